@@ -1,0 +1,21 @@
+#!/usr/bin/env bash
+# Runs every test of the solution. On a fresh machine it first installs what the tests need.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+  need=()
+  for pkg in xvfb xdotool libfontconfig1 fonts-dejavu-core; do
+    dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
+  done
+  if [ ${#need[@]} -gt 0 ]; then
+    apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+  fi
+fi
+
+dotnet build FreeCell.sln -c Release -nologo -v quiet
+if command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test FreeCell.sln -c Release --no-build -nologo "$@"
+else
+  dotnet test FreeCell.sln -c Release --no-build -nologo "$@"
+fi

@@ -1,0 +1,49 @@
+namespace FreeCell.Engine.Timing;
+
+/// <summary>
+/// What a timed sequence may yield. Yielding <c>null</c> waits one frame; yielding one of these
+/// waits some seconds or until a condition holds.
+/// </summary>
+public abstract class Wait
+{
+    /// <summary>Whether the sequence may go on, given this frame's duration.</summary>
+    internal abstract bool IsDone(float deltaTime);
+
+    /// <summary>Waits the given scaled seconds.</summary>
+    public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
+
+    /// <summary>Waits the given unscaled seconds.</summary>
+    public static Wait RealSeconds(float seconds) => new WaitSeconds(seconds, unscaled: true);
+
+    /// <summary>Waits until the condition holds; it is tested once per frame.</summary>
+    public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
+
+    private sealed class WaitSeconds : Wait
+    {
+        private float _left;
+        private readonly bool _unscaled;
+
+        public WaitSeconds(float seconds, bool unscaled = false)
+        {
+            _left = seconds;
+            _unscaled = unscaled;
+        }
+
+        public bool Unscaled => _unscaled;
+
+        internal override bool IsDone(float deltaTime)
+        {
+            _left -= deltaTime;
+            return _left <= 0f;
+        }
+    }
+
+    private sealed class WaitUntil : Wait
+    {
+        private readonly Func<bool> _condition;
+        public WaitUntil(Func<bool> condition) => _condition = condition;
+        internal override bool IsDone(float deltaTime) => _condition();
+    }
+
+    internal bool UsesUnscaledTime => this is WaitSeconds { Unscaled: true };
+}
