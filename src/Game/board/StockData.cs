@@ -1,0 +1,7 @@
+namespace FreeCell.Data;
+
+/// <summary>The stock; dealing empties it into the piles, so in play it stays empty.</summary>
+public class StockData
+{
+    public List<CardData> ListCardInStock = new();
+}

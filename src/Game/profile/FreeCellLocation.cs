@@ -1,0 +1,7 @@
+namespace FreeCell.Profile;
+
+public enum FreeCellLocation
+{
+    LEFT = 0,
+    RIGHT = 1,
+}

@@ -1,0 +1,23 @@
+namespace FreeCell.Profile;
+
+/// <summary>The player's settings, saved with the profile. Each change stores the value and returns it.</summary>
+public class SettingData
+{
+    public bool IsSoundEffOn = true;
+    public bool IsCardHightLightOn = true;
+    public bool IsEmptyTableauOn = true;
+    public bool IsHighlightNextCardOn = true;
+    public bool IsAutoHintOn = true;
+    public bool IsAutoCollectGoals = true;
+    public Orientation Orientation = Orientation.POTRAIT;
+    public FreeCellLocation FreecellLocation = FreeCellLocation.RIGHT;
+
+    public bool ChangeSoundEff(bool value) => IsSoundEffOn = value;
+    public bool ChangeCardHighlightOn(bool value) => IsCardHightLightOn = value;
+    public bool ChangeEmptyTableauOn(bool value) => IsEmptyTableauOn = value;
+    public bool ChangeHighlightNextCard(bool value) => IsHighlightNextCardOn = value;
+    public bool ChangeAutoHint(bool value) => IsAutoHintOn = value;
+    public bool ChangeAutoCollectGoals(bool value) => IsAutoCollectGoals = value;
+    public Orientation ChangeOrientation(Orientation value) => Orientation = value;
+    public FreeCellLocation ChangeFreeCellLocation(FreeCellLocation value) => FreecellLocation = value;
+}
