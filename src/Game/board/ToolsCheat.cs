@@ -41,6 +41,9 @@ public partial class ToolsCheat
         set => _listStepData = value;
     }
 
+    /// <summary>Appends a completed move to the history.</summary>
+    public void AddStepData(StepData step) => _listStepData.Add(step);
+
     /// <summary>
     /// Deals the faces in turn onto the piles, card i onto pile i mod the pile count. A list that
     /// does not hold each face 0..51 exactly once is refused (logged, null): a broken deal must never

@@ -1,0 +1,49 @@
+using FreeCell.Popups;
+
+namespace FreeCell.MVC;
+
+// Show and hide requests of the popups; several pause the game clock while they are open.
+public partial class GameController
+{
+    public void RequestShowPoupSetting()
+    {
+        Popups.ShowPopup(PopupType.Popup_Setting, Model.SettingData);
+        GameBar.IsGamePaused = true;
+    }
+
+    public void RequestHidePopupSetting() => HideTopAndResume();
+
+    public void RequestShowPopupHowToPlay() => Popups.ShowPopup(PopupType.Popup_HowToPlay);
+
+    public void RequestHidePopupHowToPlay() => Popups.HideTopPopup();
+
+    public void RequestShowPopupSelectLevel() => Popups.ShowPopup(PopupType.Popup_SelectLevel);
+
+    public void RequestHidePopupSelectLevel() => Popups.HideTopPopup();
+
+    public void RequestShowPopupRating() => Popups.ShowPopup(PopupType.Popup_Rating);
+
+    public void RequestHidePopupRating() => Popups.HideTopPopup();
+
+    public void RequestShowPopupExit()
+    {
+        Popups.ShowPopup(PopupType.Popup_Exit);
+        GameBar.IsGamePaused = true;
+    }
+
+    public void RequestHidePopupExit() => HideTopAndResume();
+
+    public void RequestShowPopupUpdateGame() => Popups.ShowPopup(PopupType.Popup_UpdateGame);
+
+    public void RequestHidePopupUpdateGame() => Popups.HideTopPopup();
+
+    public void RequestShowPopupAutoComplete() => Popups.ShowPopup(PopupType.Popup_Autocomplete);
+
+    public void RequestHidePopupAutoComplete() => Popups.HideTopPopup();
+
+    private void HideTopAndResume()
+    {
+        Popups.HideTopPopup();
+        GameBar.IsGamePaused = false;
+    }
+}

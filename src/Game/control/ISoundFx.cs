@@ -1,0 +1,9 @@
+using FreeCell.Table;
+
+namespace FreeCell.MVC;
+
+/// <summary>One-shot sound effects by kind.</summary>
+public interface ISoundFx
+{
+    void PlaySoundFx(TypeSound type);
+}

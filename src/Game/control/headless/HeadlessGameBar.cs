@@ -1,0 +1,39 @@
+namespace FreeCell.MVC.Headless;
+
+/// <summary>The game bar's state without a table screen; the cinematic ends at once.</summary>
+public sealed class HeadlessGameBar : IGameBar
+{
+    public bool IsGameStarted { get; set; }
+    public bool IsGamePaused { get; set; }
+    public float TimePlaying { get; set; }
+    public bool IsInputDisabled { get; private set; }
+    public bool IsTopBarShown { get; private set; } = true;
+    public bool IsBottomBarShown { get; private set; } = true;
+    public int CinematicsPlayed { get; private set; }
+    public int DealsLaidOut { get; private set; }
+
+    public void DisableInput(bool isBlock) => IsInputDisabled = isBlock;
+    public void ShowTopBar(bool isShow) => IsTopBarShown = isShow;
+    public void ShowBottomBar(bool isShow) => IsBottomBarShown = isShow;
+
+    public void BlockBottomBoard(bool isBlock)
+    {
+    }
+
+    public void ShowBoardCard(bool isShow)
+    {
+    }
+
+    public void ShowBackground()
+    {
+    }
+
+    public void LayoutNewDeal() => DealsLaidOut++;
+
+    public void PlayCinematicWin(Action onCompleted)
+    {
+        CinematicsPlayed++;
+        IsGameStarted = false;
+        onCompleted();
+    }
+}

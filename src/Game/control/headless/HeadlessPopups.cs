@@ -1,0 +1,24 @@
+using FreeCell.Popups;
+
+namespace FreeCell.MVC.Headless;
+
+/// <summary>The popup stack without a screen: it records what was opened and the hint notices.</summary>
+public sealed class HeadlessPopups : IPopupService
+{
+    public List<PopupType> Stack { get; } = new();
+    public List<PopupType> Opened { get; } = new();
+    public List<(int Step, string Text)> Notices { get; } = new();
+
+    public void ShowPopup(PopupType type, params object?[] data)
+    {
+        Opened.Add(type);
+        if (!Stack.Contains(type)) Stack.Add(type);
+    }
+
+    public void HideTopPopup()
+    {
+        if (Stack.Count > 0) Stack.RemoveAt(Stack.Count - 1);
+    }
+
+    public void ShowHintNotice(int step, string text) => Notices.Add((step, text));
+}
