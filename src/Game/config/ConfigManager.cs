@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using FreeCell.Engine.Assets;
+using FreeCell.Engine.Core;
+
+namespace FreeCell.Config;
+
+/// <summary>
+/// The configuration holder: every table object, read-only during play, and the operations that
+/// load them. A fetched copy of a sheet in the data folder wins over the shipped one; a copy that
+/// does not load falls back to the shipped sheet, and a table that cannot be loaded at all keeps
+/// what it held.
+/// </summary>
+public class ConfigManager
+{
+    public static ConfigManager Instance => ApiSingleton<ConfigManager>.Instance;
+
+    public static readonly Regex SPLIT_RE = PositionalCsv.SPLIT_RE;
+    public static readonly Regex LINE_SPLIT_RE = PositionalCsv.LINE_SPLIT_RE;
+    public static readonly char[] TRIM_CHARS = PositionalCsv.TRIM_CHARS;
+
+    private const int MAP_COLUMNS = 20;
+
+    public SettingConfigManager SettingConfig = new();
+    public LevelUserConfigManager LevelUserConfig = new();
+    public ThemeConfigManager ThemeConfig = new();
+    public MapConfigManager MapConfig = new();
+    public GoalConfigManager GoalConfig = new();
+    public RankConfigManager RankConfig = new();
+    private List<List<string>> _listText = new();
+
+    private string? _readOnlyDataFolder;
+
+    /// <summary>The folder installed with the app that holds the map table (res/Data by default).</summary>
+    public string ReadOnlyDataFolder
+    {
+        get => _readOnlyDataFolder ??= Path.Combine(Resources.FindResourceFolder() ?? "res", ConfigResources.READ_ONLY_DATA_FOLDER);
+        set => _readOnlyDataFolder = value;
+    }
+
+    /// <summary>The file the map table is read from.</summary>
+    public string MapDataPath => Path.Combine(ReadOnlyDataFolder, ConfigResources.MAP_DATA_FILE);
+
+    /// <summary>Loads every table: settings and tutorial texts, levels, ranks, goals, missions, themes, packs, maps.</summary>
+    public void LoadAll()
+    {
+        LoadSettings();
+        LoadTutorial();
+        LoadTable(ref LevelUserConfig.ListLevelUserData, FilePaths.LevelUserConfig, ConfigResources.LEVEL_USER, r => new LevelUserData(r));
+        LoadTable(ref RankConfig.ListRankData, FilePaths.RankConfig, ConfigResources.RANK, r => new RankData(r));
+        LoadTable(ref GoalConfig.ListGoal, FilePaths.GoalConfig, ConfigResources.GOAL, r => new GoalData(r));
+        LoadTable(ref GoalConfig.ListMission, FilePaths.MissionConfig, ConfigResources.MISSION, r => new MissionData(r));
+        LoadThemes();
+        LoadTable(ref ThemeConfig.ListPackData, null, ConfigResources.PACK, r => new PackData(r));
+        DownloadMapConfig();
+    }
+
+    public List<List<string>> ReadCSV(string filePath) => ParseCSV(File.ReadAllText(filePath));
+
+    public List<List<string>> ParseCSV(string text) => PositionalCsv.Parse(text);
+
+    public List<List<string>> ParseCSV(string[] lines) => PositionalCsv.Parse(lines);
+
+    public string[] SplitLines(string text) => PositionalCsv.SplitLines(text);
+
+    public string CleanReturnInCsvTexts(string text) => PositionalCsv.CleanReturnInCsvTexts(text);
+
+    public string DecodeSpecialCharsFromCSV(string value) => PositionalCsv.DecodeSpecialCharsFromCSV(value);
+
+    /// <summary>The file's rows by position; a missing file is logged and leaves the list as it was.</summary>
+    public void LoadFileData(ref List<List<string>> listData, string filePath)
+    {
+        if (File.Exists(filePath)) listData = ReadCSV(filePath);
+        else Log.Error("Data config is null, Please download before Init Data: " + filePath);
+    }
+
+    /// <summary>The file's rows by header through <paramref name="convertFunc"/>; a missing file is logged and leaves the list as it was.</summary>
+    public void InitData<T>(ref List<T> listData, string filePath, Func<object?, T> convertFunc)
+    {
+        var loaded = CSVExtensions.ReadCSV(filePath, convertFunc);
+        if (loaded != null) listData = loaded;
+        else Log.Error("Data config is null, Please download before Init Data");
+    }
+
+    /// <summary>Loads the map table shipped with the app.</summary>
+    public void DownloadMapConfig() => AttachedMapData(MapDataPath);
+
+    /// <summary>Loads the map table by column position into the main map table.</summary>
+    public void AttachedMapData(string path) => AttachedMapData(path, MapConfig);
+
+    /// <summary>
+    /// Loads a map table by column position. The table is replaced only when every row reads:
+    /// a short row or a cell that is not a number is logged and the table keeps its deals, so a
+    /// damaged file never leaves a tier without deals.
+    /// </summary>
+    public void AttachedMapData(string path, MapConfigManager target)
+    {
+        Log.Info("Path: " + path);
+        if (!File.Exists(path))
+        {
+            Log.Error("Data config is null, Please download before Init Data: " + path);
+            return;
+        }
+        LoadFileData(ref _listText, path);
+        var maps = new List<MapData>(_listText.Count);
+        for (int i = 0; i < _listText.Count; i++)
+        {
+            try
+            {
+                maps.Add(MapFromColumns(_listText[i]));
+            }
+            catch (FormatException e)
+            {
+                Log.Error($"Map table {path}, row {i + 2}: {e.Message}; the map table was not changed");
+                return;
+            }
+        }
+        target.SetMaps(maps);
+    }
+
+    /// <summary>Fetches one sheet into one file (a stepwise task advanced once per frame).</summary>
+    public IEnumerator Download(string URL, string dataPath) => SheetDownloader.FetchToFile(URL, dataPath);
+
+    private static MapData MapFromColumns(List<string> row)
+    {
+        if (row.Count < MAP_COLUMNS) throw new FormatException($"the row has {row.Count} of {MAP_COLUMNS} columns");
+        var map = new MapData
+        {
+            Level = StrictInt(row[0], "Level"),
+            MapId = row[1],
+            WinRate = StrictFloat(row[2], "Winrate"),
+            LevelTier = StrictInt(row[3], "Level Tier"),
+            AvgTries = StrictFloat(row[9], "Avg Tries"),
+        };
+        for (int tier = 1; tier <= MapData.TIER_COUNT; tier++)
+        {
+            map.ListTierWinrate.Add(new TierData(tier, StrictFloat(row[3 + tier], $"Tier {tier} Winrate")));
+            map.ListTierGain.Add(new TierData(tier, StrictFloat(row[9 + tier], $"Tier {tier} Gain")));
+            map.ListTierLoss.Add(new TierData(tier, StrictFloat(row[14 + tier], $"Tier {tier} Loss")));
+        }
+        return map;
+    }
+
+    private static int StrictInt(string text, string column) =>
+        int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new FormatException($"'{text}' in column '{column}' is not an integer");
+
+    private static float StrictFloat(string text, string column) =>
+        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+            ? f
+            : throw new FormatException($"'{text}' in column '{column}' is not a number");
+
+    private void LoadSettings()
+    {
+        string? text = Resources.Instance.LoadText(ConfigResources.SETTINGS);
+        if (text == null)
+        {
+            Log.Error("Data config is null, Please download before Init Data: " + ConfigResources.SETTINGS);
+            return;
+        }
+        try
+        {
+            SettingsSheet.Apply(CSVReader.Read(text), SettingConfig, LevelUserConfig, GoalConfig, ThemeConfig);
+        }
+        catch (Exception e) when (e is FormatException or KeyNotFoundException)
+        {
+            Log.Error($"The settings sheet could not be read: {e.Message}; the built-in settings are used");
+        }
+    }
+
+    // Tutorial pages hold commas and line breaks, so they are read with the quote-aware positional reader.
+    private void LoadTutorial()
+    {
+        string? text = Resources.Instance.LoadText(ConfigResources.TUTORIAL);
+        if (text == null)
+        {
+            Log.Error("Data config is null, Please download before Init Data: " + ConfigResources.TUTORIAL);
+            return;
+        }
+        var pages = new List<string>();
+        foreach (var row in ParseCSV(text))
+        {
+            if (row.Count >= 2 && row[1].Length > 0) pages.Add(row[1]);
+        }
+        SettingConfig.ArrTextTutorial = pages.ToArray();
+    }
+
+    private void LoadThemes()
+    {
+        var themes = new List<ThemeData>();
+        themes.AddRange(LoadThemeKind(ThemeType.CardBack, FilePaths.CardBackConfig, ConfigResources.CARD_BACK));
+        themes.AddRange(LoadThemeKind(ThemeType.CardFace, FilePaths.CardFaceConfig, ConfigResources.CARD_FACE));
+        themes.AddRange(LoadThemeKind(ThemeType.Background, FilePaths.ThemeConfig, ConfigResources.BACKGROUND));
+        ThemeConfig.ListThemeData = themes;
+    }
+
+    private List<ThemeData> LoadThemeKind(ThemeType type, string localFile, string resourcePath)
+    {
+        var list = ThemeConfig.ListThemeData.FindAll(t => t.Type == type);
+        LoadTable(ref list, localFile, resourcePath, r => new ThemeData(r, type));
+        return list;
+    }
+
+    private static void LoadTable<T>(ref List<T> listData, string? localFile, string resourcePath, Func<object?, T> convertFunc)
+    {
+        if (localFile != null && File.Exists(localFile))
+        {
+            try
+            {
+                listData = CSVExtensions.ReadCSV(localFile, convertFunc)!;
+                return;
+            }
+            catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException)
+            {
+                Log.Error($"The fetched table {localFile} could not be read ({e.Message}); the shipped table is used");
+            }
+        }
+        try
+        {
+            var shipped = CSVExtensions.ReadCSVFromResources(resourcePath, convertFunc);
+            if (shipped != null) listData = shipped;
+            else Log.Error("Data config is null, Please download before Init Data: " + resourcePath);
+        }
+        catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException)
+        {
+            Log.Error($"The table {resourcePath} could not be read: {e.Message}; it keeps its previous rows");
+        }
+    }
+}

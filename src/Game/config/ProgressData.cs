@@ -1,0 +1,7 @@
+namespace FreeCell.Config;
+
+/// <summary>The target of a goal.</summary>
+public class ProgressData
+{
+    public float ProgressRequire;
+}
