@@ -1,0 +1,61 @@
+using System.Collections;
+using FreeCell.Engine.Timing;
+
+namespace FreeCell.Profile;
+
+/// <summary>
+/// Defers a save: the first request starts a 1200-second timer on the frame loop (real time, so
+/// a slowed clock does not delay it); later requests while it runs change nothing. Pausing or
+/// quitting the app with a save pending writes at once.
+/// </summary>
+public sealed class DelaySaver
+{
+    public const float DelayInSeconds = 1200f;
+
+    /// <summary>Writes now.</summary>
+    public Action? ForceSave;
+
+    private Sequence? _currentCor;
+
+    public DelaySaver(string name) => Name = name;
+
+    public string Name { get; }
+
+    public bool IsPending => _currentCor is { IsRunning: true };
+
+    public void DelaySave()
+    {
+        if (IsPending) return;
+        _currentCor = Sequencer.Instance.Start(SaveLater(FrameTime.Instance.RealTime));
+    }
+
+    public void CancelCurrentDelaySaveIfAny()
+    {
+        _currentCor?.Stop();
+        _currentCor = null;
+    }
+
+    public void forceSave() => ForceSave?.Invoke();
+
+    /// <summary>The app lost focus or was minimised (<paramref name="isPaused"/> true) or came back.</summary>
+    public void OnApplicationPause(bool isPaused)
+    {
+        if (isPaused) FlushPending();
+    }
+
+    public void OnApplicationQuit() => FlushPending();
+
+    private void FlushPending()
+    {
+        if (!IsPending) return;
+        CancelCurrentDelaySaveIfAny();
+        ForceSave?.Invoke();
+    }
+
+    private IEnumerator SaveLater(double startTime)
+    {
+        while (FrameTime.Instance.RealTime - startTime < DelayInSeconds) yield return null;
+        _currentCor = null;
+        ForceSave?.Invoke();
+    }
+}
