@@ -1,7 +1,7 @@
-//PENDING using FreeCell.Config;
+using FreeCell.Config;
 using FreeCell.Data;
 using FreeCell.Profile;
-//PENDING using FreeCell.Progression;
+using FreeCell.Progression;
 
 namespace FreeCell.MVC;
 
@@ -18,16 +18,16 @@ public partial class GameController
     public Action<bool>? OnAutoCollectGoalsChange;
     public Action<Orientation>? OnOrientationChange;
     public Action<FreeCellLocation>? OnFreeCellLocationChange;
-//PENDING     public Action<int, ThemeType>? OnSelectItemTheme;
+    public Action<int, ThemeType>? OnSelectItemTheme;
     public Action? OnReloadCardFace;
     public Action<int>? OnReloadCardData;
     public Action? OnEndCinematic;
     public Action<bool>? OnBlockPannel;
-//PENDING     public Action<ProfileSync>? OnLogingNimboCompleted;
+    public Action<ProfileSync>? OnLogingNimboCompleted;
     public Action<int>? OnScoreChange;
     public Action<int>? OnMoveChange;
     public Action<int>? OnUpdateGoalDone;
-//PENDING     public Action<MineRankData>? OnUpdateNewRankData;
+    public Action<MineRankData>? OnUpdateNewRankData;
     public Action<bool>? OnCancelAutoComplete;
     public Action<List<int>, bool>? OnHighLightCardNextCardToHomeCell;
     public Action? OnRenewAllMission;
@@ -44,16 +44,16 @@ public partial class GameController
     public void NotifyOnAutoCollectGoalsChange(bool isOn) => OnAutoCollectGoalsChange?.Invoke(isOn);
     public void NotifyOnOrientationChange(Orientation orientation) => OnOrientationChange?.Invoke(orientation);
     public void NotifyOnFreeCellLocationChange(FreeCellLocation location) => OnFreeCellLocationChange?.Invoke(location);
-//PENDING     public void NotifyOnSelectItemTheme(int index, ThemeType type) => OnSelectItemTheme?.Invoke(index, type);
+    public void NotifyOnSelectItemTheme(int index, ThemeType type) => OnSelectItemTheme?.Invoke(index, type);
     public void NotifyOnReloadCardFace() => OnReloadCardFace?.Invoke();
     public void NotifyOnReloadCardData(int idCard) => OnReloadCardData?.Invoke(idCard);
     public void NotifyOnEndCinematic() => OnEndCinematic?.Invoke();
     public void NotifyOnBlockPannel(bool isBlock) => OnBlockPannel?.Invoke(isBlock);
-//PENDING     public void NotifyOnLogingNimboCompleted(ProfileSync profile) => OnLogingNimboCompleted?.Invoke(profile);
+    public void NotifyOnLogingNimboCompleted(ProfileSync profile) => OnLogingNimboCompleted?.Invoke(profile);
     public void NotifyOnScoreChange(int score) => OnScoreChange?.Invoke(score);
     public void NotifyOnMoveChange(int moves) => OnMoveChange?.Invoke(moves);
     public void NotifyOnUpdateGoalDone(int total) => OnUpdateGoalDone?.Invoke(total);
-//PENDING     public void NotifyOnUpdateNewRankData(MineRankData rank) => OnUpdateNewRankData?.Invoke(rank);
+    public void NotifyOnUpdateNewRankData(MineRankData rank) => OnUpdateNewRankData?.Invoke(rank);
     public void NotifyOnCancelAutoComplete(bool isCancelled) => OnCancelAutoComplete?.Invoke(isCancelled);
     public void NotifyOnHighLightCardNextCardToHomeCell(List<int> cards, bool isFirst) => OnHighLightCardNextCardToHomeCell?.Invoke(cards, isFirst);
     public void NotifyOnRenewAllMission() => OnRenewAllMission?.Invoke();
