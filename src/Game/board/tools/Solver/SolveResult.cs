@@ -1,0 +1,23 @@
+namespace FreeCell.Data.Tools.Solver;
+
+/// <summary>The verdict of one search, its solution as the game's own move records, and its cost.</summary>
+public sealed class SolveResult
+{
+    public SolveVerdict Verdict;
+
+    /// <summary>The moves that win, in order (empty unless solvable).</summary>
+    public List<StepData> Steps = new();
+
+    /// <summary>Distinct positions stored.</summary>
+    public long States;
+
+    public double Seconds;
+
+    /// <summary>The first line the command line prints for this result.</summary>
+    public string Headline => Verdict switch
+    {
+        SolveVerdict.Solvable => $"solvable {Steps.Count}",
+        SolveVerdict.Unsolvable => "unsolvable",
+        _ => "unknown",
+    };
+}

@@ -1,0 +1,15 @@
+using System.CommandLine;
+using FreeCell.Tools.Commands;
+
+namespace FreeCell.Tools;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = new RootCommand("FreeCell dealer's tools: classic deals, the exhaustive solver, the randomised rating and the shipped deal library.");
+        root.Subcommands.Add(ClassicDealCommand.Build());
+        root.Subcommands.Add(SolveCommand.Build());
+        return root.Parse(args).Invoke();
+    }
+}
