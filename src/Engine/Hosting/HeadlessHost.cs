@@ -1,0 +1,215 @@
+using System.Numerics;
+using FreeCell.Engine.Audio;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.Input;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+
+namespace FreeCell.Engine.Hosting;
+
+/// <summary>
+/// Runs the world without a window, for tests: a fresh world on creation, frames of a fixed time
+/// step, pointer presses, drags and releases at canvas points or on named nodes, keys, resizes,
+/// pause and quit. Canvas points have their origin at the canvas centre, y up.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _log = new();
+    private readonly IDisposable _logSink;
+    private readonly bool _echoWas;
+    private Vector2 _pointer;
+
+    public HeadlessHost(int width = 1080, int height = 1920, float step = 1f / 60f, bool echoLog = false)
+    {
+        SingletonRegistry.ResetAll();
+        _echoWas = Log.WriteToStandardError;
+        Log.WriteToStandardError = echoLog;
+        _logSink = Log.AddSink((level, message) =>
+        {
+            lock (_log) _log.Add((level, message));
+        });
+        Step = step;
+        Audio = new RecordingAudioBackend();
+        AudioMixer.Instance.Backend = Audio;
+        Scene.Instance.SetScreenSize(width, height);
+        Screen.Instance.OrientationRequestHandler = TurnTo;
+        Application.Instance.QuitHandler = Quit;
+    }
+
+    /// <summary>Seconds per frame.</summary>
+    public float Step { get; }
+
+    public Scene Scene => Scene.Instance;
+
+    public RectNode Canvas => Scene.Instance.Canvas;
+
+    public RecordingAudioBackend Audio { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Every log line written since the host was made.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> LogLines
+    {
+        get
+        {
+            lock (_log) return _log.ToArray();
+        }
+    }
+
+    public bool LogContains(string text) => LogLines.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
+
+    // ----- frames -----
+
+    public void RunFrame()
+    {
+        Scene.Instance.RunFrame(Step);
+        FramesRun++;
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames covering <paramref name="seconds"/> (rounded up to whole frames).</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Step - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false on time-out.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / Step);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    // ----- finding -----
+
+    /// <summary>The first node with that name (or path) under the canvas; fails the test when missing.</summary>
+    public Node Find(string name) => Scene.Instance.Find(name) ?? throw new InvalidOperationException($"No node named '{name}'");
+
+    public T Find<T>(string name) where T : class =>
+        Find(name) as T ?? Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
+    public Node? TryFind(string name) => Scene.Instance.Find(name);
+
+    /// <summary>The canvas point at the centre of a rectangle node.</summary>
+    public static Vector2 CanvasPointOf(RectNode rect) => Scene.WorldToCanvas(rect.WorldCenter);
+
+    // ----- pointer (events are routed in the next frame's input phase) -----
+
+    public void Press(Vector2 canvasPoint)
+    {
+        _pointer = canvasPoint;
+        PointerInput.Instance.PostPointerMove(canvasPoint);
+        PointerInput.Instance.PostPointerDown(canvasPoint);
+    }
+
+    public void Press(string nodeName) => Press(CenterOf(nodeName));
+
+    public void MoveTo(Vector2 canvasPoint)
+    {
+        _pointer = canvasPoint;
+        PointerInput.Instance.PostPointerMove(canvasPoint);
+    }
+
+    /// <summary>Moves the held pointer to <paramref name="canvasPoint"/> in <paramref name="steps"/> frames.</summary>
+    public void DragTo(Vector2 canvasPoint, int steps = 5)
+    {
+        var from = _pointer;
+        steps = Math.Max(1, steps);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector2.Lerp(from, canvasPoint, (float)i / steps));
+            RunFrame();
+        }
+    }
+
+    public void DragTo(string nodeName, int steps = 5) => DragTo(CenterOf(nodeName), steps);
+
+    public void Release() => PointerInput.Instance.PostPointerUp(_pointer);
+
+    public void Release(Vector2 canvasPoint)
+    {
+        _pointer = canvasPoint;
+        PointerInput.Instance.PostPointerUp(canvasPoint);
+    }
+
+    /// <summary>Press, hold for <paramref name="holdFrames"/> frames, release, one more frame.</summary>
+    public void Click(Vector2 canvasPoint, int holdFrames = 1)
+    {
+        Press(canvasPoint);
+        RunFrames(Math.Max(1, holdFrames));
+        Release();
+        RunFrame();
+    }
+
+    public void Click(string nodeName, int holdFrames = 1) => Click(CenterOf(nodeName), holdFrames);
+
+    public void PressKey(Key key)
+    {
+        PointerInput.Instance.PostKey(key);
+        RunFrame();
+    }
+
+    public void Type(string text)
+    {
+        foreach (char c in text) PointerInput.Instance.PostText(c);
+        RunFrame();
+    }
+
+    public void Scroll(Vector2 canvasPoint, float steps)
+    {
+        PointerInput.Instance.PostScroll(canvasPoint, steps);
+        RunFrame();
+    }
+
+    // ----- window -----
+
+    public void Resize(int width, int height) => Scene.Instance.SetScreenSize(width, height);
+
+    /// <summary>Minimise (true) or restore (false); a held press is released first.</summary>
+    public void Pause(bool paused)
+    {
+        if (paused && PointerInput.Instance.IsPressed)
+        {
+            PointerInput.Instance.PostCancel();
+            RunFrame();
+        }
+        Application.Instance.NotifyPause(paused);
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Application.Instance.NotifyQuit();
+    }
+
+    private Vector2 CenterOf(string nodeName)
+    {
+        if (Find(nodeName) is not RectNode rect) throw new InvalidOperationException($"'{nodeName}' is not a rectangle");
+        return CanvasPointOf(rect);
+    }
+
+    private void TurnTo(ScreenOrientation orientation)
+    {
+        var screen = Screen.Instance;
+        int longSide = Math.Max(screen.Width, screen.Height);
+        int shortSide = Math.Min(screen.Width, screen.Height);
+        if (orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown) Resize(shortSide, longSide);
+        else Resize(longSide, shortSide);
+    }
+
+    public void Dispose()
+    {
+        _logSink.Dispose();
+        Log.WriteToStandardError = _echoWas;
+        SingletonRegistry.ResetAll();
+    }
+}

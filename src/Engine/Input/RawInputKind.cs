@@ -1,0 +1,12 @@
+namespace FreeCell.Engine.Input;
+
+internal enum RawInputKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Scroll,
+    KeyDown,
+    Text,
+    Cancel,
+}

@@ -1,0 +1,27 @@
+using FreeCell.Engine.Core;
+
+namespace FreeCell.Engine.Nodes;
+
+/// <summary>
+/// Whether the screen must be drawn again. Every visible change raises it; the host draws a frame
+/// only while it is raised (or something animates), so an idle screen costs nothing.
+/// </summary>
+public sealed class Redraw
+{
+    public static Redraw Instance => ApiSingleton<Redraw>.Instance;
+
+    /// <summary>Whether something visible changed since the last draw.</summary>
+    public bool IsNeeded { get; private set; } = true;
+
+    /// <summary>Counts requests; a test can see whether a change asked for a redraw.</summary>
+    public long Requests { get; private set; }
+
+    public void Request()
+    {
+        IsNeeded = true;
+        Requests++;
+    }
+
+    /// <summary>Called by the host after it drew a frame.</summary>
+    public void Clear() => IsNeeded = false;
+}

@@ -1,0 +1,78 @@
+using FreeCell.Engine.Core;
+
+namespace FreeCell.Engine.Platform;
+
+/// <summary>
+/// The running app: its data folder, version, frame rate, pause and quit. The host reports pauses
+/// (window minimised or unfocused) and the quit; components hear them through
+/// <c>Component.OnApplicationPause</c>/<c>OnApplicationQuit</c> and these events.
+/// </summary>
+public sealed class Application
+{
+    public static Application Instance => ApiSingleton<Application>.Instance;
+
+    private string? _persistentDataPath;
+
+    /// <summary>The folder for the player's files; the host sets it, defaulting to a temporary folder.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (_persistentDataPath == null)
+            {
+                _persistentDataPath = Path.Combine(Path.GetTempPath(), "freecell-" + Environment.ProcessId);
+                Directory.CreateDirectory(_persistentDataPath);
+            }
+            return _persistentDataPath;
+        }
+        set => _persistentDataPath = value;
+    }
+
+    public string Version { get; set; } = "1.0.0";
+
+    /// <summary>Frames per second the host aims at.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Whether only one touch (pointer) is processed at a time; always one on the desktop.</summary>
+    public bool MultiTouchEnabled { get; set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised with true when the app loses the foreground and false when it regains it.</summary>
+    public event Action<bool>? Paused;
+
+    /// <summary>Raised once when the app quits.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Set by the host: closes the window.</summary>
+    public Action? QuitHandler { get; set; }
+
+    /// <summary>Asks the host to end the app (the quit notifications follow).</summary>
+    public void Quit()
+    {
+        if (QuitHandler != null) QuitHandler();
+        else NotifyQuit();
+    }
+
+    /// <summary>Called by the host when the app pauses or resumes.</summary>
+    public void NotifyPause(bool paused)
+    {
+        if (IsPaused == paused || IsQuitting) return;
+        IsPaused = paused;
+        Log.Info(paused ? "Application paused" : "Application resumed");
+        Nodes.Scene.Instance.BroadcastPause(paused);
+        Paused?.Invoke(paused);
+    }
+
+    /// <summary>Called by the host once when the app ends.</summary>
+    public void NotifyQuit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Log.Info("Application quitting");
+        Nodes.Scene.Instance.BroadcastQuit();
+        Quitting?.Invoke();
+    }
+}

@@ -1,0 +1,71 @@
+namespace FreeCell.Engine.Tweening;
+
+/// <summary>
+/// A timeline of tweens and callbacks: <see cref="Append"/> places after everything so far,
+/// <see cref="Join"/> starts with the last appended one, <see cref="Insert"/> at a time.
+/// The tweens placed here are run by the sequence, not on their own.
+/// </summary>
+public sealed class TweenSequence : Tween
+{
+    private readonly List<(float Start, Tween Tween)> _items = new();
+    private readonly List<(float Time, Action Action, bool Fired)> _callbacks = new();
+    private float _lastStart;
+
+    internal TweenSequence() => Ease = Ease.Linear;
+
+    public TweenSequence Append(Tween tween) => Place(Duration, tween, setLast: true);
+
+    public TweenSequence Join(Tween tween) => Place(_lastStart, tween, setLast: false);
+
+    public TweenSequence Insert(float time, Tween tween) => Place(time, tween, setLast: false);
+
+    public TweenSequence AppendInterval(float seconds)
+    {
+        Duration += Math.Max(0f, seconds);
+        return this;
+    }
+
+    public TweenSequence AppendCallback(Action action) => InsertCallback(Duration, action);
+
+    public TweenSequence InsertCallback(float time, Action action)
+    {
+        _callbacks.Add((time, action, false));
+        Duration = Math.Max(Duration, time);
+        return this;
+    }
+
+    private TweenSequence Place(float start, Tween tween, bool setLast)
+    {
+        if (tween.OwnedBySequence) throw new InvalidOperationException("The tween already belongs to a sequence");
+        tween.OwnedBySequence = true;
+        _items.Add((start, tween));
+        if (setLast) _lastStart = start;
+        Duration = Math.Max(Duration, start + tween.TotalDuration);
+        return this;
+    }
+
+    protected override void OnStartValues() { }
+
+    protected override void ApplyProgress(float progress)
+    {
+        float time = progress * Duration;
+        foreach (var (start, tween) in _items)
+        {
+            if (time >= start) tween.Goto(time - start);
+        }
+        for (int i = 0; i < _callbacks.Count; i++)
+        {
+            var c = _callbacks[i];
+            if (c.Fired || time < c.Time) continue;
+            _callbacks[i] = (c.Time, c.Action, true);
+            try
+            {
+                c.Action();
+            }
+            catch (Exception e)
+            {
+                Core.Log.Error($"A tween sequence callback failed: {e}");
+            }
+        }
+    }
+}
