@@ -4,8 +4,9 @@ namespace FreeCell.MVC;
 
 public partial class GameModel
 {
-    private SettingData _settingData = new();
+    // Stands in until the profile is loaded; the loaded profile's own record takes over.
+    private readonly SettingData _defaultSettingData = new();
 
-    /// <summary>The player's settings record.</summary>
-    public SettingData SettingData => _settingData;
+    /// <summary>The player's settings record: the loaded profile's, saved with it.</summary>
+    public SettingData SettingData => profileService?.Profile.SettingData ?? _defaultSettingData;
 }

@@ -58,6 +58,16 @@ public class ProfileData
         ReNewTier();
     }
 
+    /// <summary>Fills members a hand-edited or older file left null that are never absent in a written one.</summary>
+    public void Repair()
+    {
+        SettingData ??= new SettingData();
+        HighestResult ??= new ResultData();
+        ListIdsBg ??= new List<ThemeProfileData>();
+        ListIdsCardFace ??= new List<ThemeProfileData>();
+        ListIdsCardBack ??= new List<ThemeProfileData>();
+    }
+
     /// <summary>Five tiers, 1 to 5, all at 0.</summary>
     public void ReNewTier() => ListTierData = NewTiers();
 

@@ -1,0 +1,115 @@
+using System.Globalization;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.Storage;
+using FreeCell.Online;
+using FreeCell.Profile;
+
+namespace FreeCell.MVC;
+
+// Usage counters kept in the stored key-value settings: play time, first start, deals and wins.
+public partial class GameModel
+{
+    /// <summary>Seconds the app has been open in this run.</summary>
+    public double TimePlayedInGame;
+
+    /// <summary>The first start, in milliseconds since 1970-01-01.</summary>
+    public double TimeFirstOpenApp;
+
+    /// <summary>Seconds the app was open in earlier runs.</summary>
+    public double TotalTimeUserPlayedBefore;
+
+    public int TotalDealPlayedPerLevel;
+    public int TotalDealPlayedPerDay;
+    public int TotalDealWonPerLevel;
+
+    /// <summary>Reads the counters; run once when the game model starts.</summary>
+    public void InitTracking()
+    {
+        double nowMs = NowMilliseconds();
+        if (!PlayerPrefs.HasKey(StoredKeys.TIME_FIRST_OPEN_APP))
+        {
+            PlayerPrefs.SetString(StoredKeys.TIME_FIRST_OPEN_APP, nowMs.ToString("R", CultureInfo.InvariantCulture));
+        }
+        TimeFirstOpenApp = ReadNumber(StoredKeys.TIME_FIRST_OPEN_APP, "0");
+        if (TimeFirstOpenApp < 1000) TimeFirstOpenApp = nowMs;
+
+        TimePlayedInGame = 0;
+        TotalTimeUserPlayedBefore = ReadNumber(StoredKeys.TOTAL_TIME_USER_PLAYED, "0");
+        TotalDealPlayedPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL, 0);
+        TotalDealWonPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_WON, 0);
+        InitTotalDealPlayedPerDay();
+    }
+
+    /// <summary>Adds one frame's duration to this run's play time.</summary>
+    public void TickTimePlayed(double seconds) => TimePlayedInGame += seconds;
+
+    /// <summary>The run ends: its seconds join the stored total.</summary>
+    public void SaveTotalTimeUserPlayed()
+    {
+        double total = TotalTimeUserPlayedBefore + TimePlayedInGame;
+        PlayerPrefs.SetString(StoredKeys.TOTAL_TIME_USER_PLAYED, total.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    public void InitTotalDealPlayedPerDay()
+    {
+        TotalDealPlayedPerDay = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_DAY, 0);
+        Log.Info("TotalDeal Played per day: " + TotalDealPlayedPerDay);
+
+        DateTime now = Now();
+        string stored = PlayerPrefs.GetString(StoredKeys.LAST_TIME, now.ToString("d", CultureInfo.InvariantCulture));
+        // An unreadable date counts as a day gone by: the report is sent and the date rewritten.
+        if (!DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
+        {
+            Log.Warning("The stored LastTime could not be read as a date; the daily report is sent now");
+            last = now.AddDays(-1);
+        }
+        int days = (int)(now - last.AddDays(-1)).TotalDays;
+        if (days == 0) return;
+
+        PlayerPrefs.SetString(StoredKeys.LAST_TIME, now.ToString("o", CultureInfo.InvariantCulture));
+        Analytics.LogEvent("TotalDealPlayedPerDay", ("TotalDeal", TotalDealPlayedPerDay), ("level", LevelUser));
+        TotalDealPlayedPerDay = 0;
+        PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_DAY, 0);
+    }
+
+    public void UpdateTotalDealPlayedPerDay()
+    {
+        TotalDealPlayedPerDay++;
+        PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_DAY, TotalDealPlayedPerDay);
+    }
+
+    public void UpdateTotalDealPerLevel()
+    {
+        TotalDealPlayedPerLevel++;
+        PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL, TotalDealPlayedPerLevel);
+    }
+
+    public void UpdateTotalDealWon()
+    {
+        TotalDealWonPerLevel++;
+        PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_WON, TotalDealWonPerLevel);
+    }
+
+    /// <summary>Deals won over deals started (0 before the first start).</summary>
+    public float GetWinRate()
+    {
+        float rate = TotalDealPlayedPerLevel == 0 ? 0f : (float)TotalDealWonPerLevel / TotalDealPlayedPerLevel;
+        Log.Info("Winrate: " + rate.ToString(CultureInfo.InvariantCulture));
+        return rate;
+    }
+
+    public double GetMilisecondFirstDateInit() => TimeFirstOpenApp;
+
+    public double GetTimeUserPlayed() => TimePlayedInGame;
+
+    public double GetTotalTimeUserPlayed() => TimePlayedInGame + TotalTimeUserPlayedBefore;
+
+    private double NowMilliseconds() =>
+        (Now().ToUniversalTime() - DateTime.UnixEpoch).TotalMilliseconds;
+
+    private static double ReadNumber(string key, string defaultText)
+    {
+        string text = PlayerPrefs.GetString(key, defaultText);
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? value : 0;
+    }
+}
