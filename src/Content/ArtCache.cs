@@ -1,0 +1,61 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+using FreeCell.Content.Imaging;
+
+namespace FreeCell.Content;
+
+/// <summary>
+/// Rendered art by key: in memory always, and as PNG files in a cache folder when one is given,
+/// so a second start at the same window size skips the drawing. A damaged or wrong-sized file is
+/// drawn again and replaced.
+/// </summary>
+public sealed partial class ArtCache
+{
+    /// <summary>Bump when the art changes so old cache files are not reused.</summary>
+    public const string ART_VERSION = "art-v1";
+
+    private readonly ConcurrentDictionary<string, Lazy<object>> _items = new(StringComparer.Ordinal);
+    private readonly string? _folder;
+
+    public ArtCache(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return;
+        _folder = Path.Combine(Path.GetFullPath(folder), ART_VERSION);
+        Directory.CreateDirectory(_folder);
+    }
+
+    public int Count => _items.Count;
+
+    public string? Folder => _folder;
+
+    public void Clear() => _items.Clear();
+
+    public T GetOrAdd<T>(string key, Func<T> render) where T : class =>
+        (T)_items.GetOrAdd(key, _ => new Lazy<object>(() => render(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A picture that may also live on disk; its expected size guards against stale files.</summary>
+    public PixelImage GetImage(string key, int width, int height, Func<PixelImage> render) =>
+        GetOrAdd(key, () => LoadOrRender(key, width, height, render));
+
+    private PixelImage LoadOrRender(string key, int width, int height, Func<PixelImage> render)
+    {
+        if (_folder == null) return render();
+        if (!SafeKey().IsMatch(key)) throw new ArgumentException($"Cache key \"{key}\" is not a plain name.", nameof(key));
+        var path = Path.Combine(_folder, key + ".png");
+        var cached = PngFile.Load(path);
+        if (cached != null && cached.Width == width && cached.Height == height) return cached;
+        var image = render();
+        try
+        {
+            PngFile.Save(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or full disk only costs us the next start's time; the art is still good.
+        }
+        return image;
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_\\-]{1,120}$")]
+    private static partial Regex SafeKey();
+}

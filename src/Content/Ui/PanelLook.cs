@@ -1,0 +1,33 @@
+using SkiaSharp;
+
+namespace FreeCell.Content.Ui;
+
+/// <summary>How one panel style is drawn: its fill, edge, shadow or glow, and which corners are round.</summary>
+public sealed record PanelLook(
+    SKColor Top, SKColor Bottom, SKColor Edge, float EdgeWidth,
+    bool Shadow = false, SKColor Glow = default, bool TopCornersOnly = false,
+    bool Hollow = false, SKColor Sheen = default)
+{
+    public static PanelLook For(PanelStyle style) => style switch
+    {
+        PanelStyle.Popup => new(new SKColor(0xFD, 0xFB, 0xF6), new SKColor(0xF1, 0xEC, 0xE2), new SKColor(0xD8, 0xCF, 0xBE), 0.06f, Shadow: true),
+        PanelStyle.PopupDark => new(new SKColor(0x2B, 0x30, 0x3A, 0xF2), new SKColor(0x1B, 0x1F, 0x27, 0xF2), new SKColor(0xFF, 0xFF, 0xFF, 0x30), 0.05f, Shadow: true),
+        PanelStyle.ButtonPrimary => new(new SKColor(0x3F, 0xB3, 0x6A), new SKColor(0x23, 0x8A, 0x4C), new SKColor(0x1A, 0x6B, 0x3A), 0.06f, Shadow: true, Sheen: new SKColor(255, 255, 255, 60)),
+        PanelStyle.ButtonSecondary => new(new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xE9, 0xE6, 0xDF), new SKColor(0xC9, 0xC2, 0xB4), 0.06f, Shadow: true),
+        PanelStyle.ButtonDanger => new(new SKColor(0xE0, 0x5A, 0x4E), new SKColor(0xB8, 0x36, 0x2F), new SKColor(0x8E, 0x25, 0x20), 0.06f, Shadow: true, Sheen: new SKColor(255, 255, 255, 50)),
+        PanelStyle.ButtonRound => new(new SKColor(0x00, 0x00, 0x00, 0x55), new SKColor(0x00, 0x00, 0x00, 0x70), new SKColor(0xFF, 0xFF, 0xFF, 0x3A), 0.05f),
+        PanelStyle.Bar => new(new SKColor(0x0C, 0x10, 0x14, 0x8C), new SKColor(0x0C, 0x10, 0x14, 0xB4), new SKColor(0xFF, 0xFF, 0xFF, 0x22), 0.03f),
+        PanelStyle.ProgressTrack => new(new SKColor(0x00, 0x00, 0x00, 0x40), new SKColor(0x00, 0x00, 0x00, 0x28), new SKColor(0xFF, 0xFF, 0xFF, 0x30), 0.06f),
+        PanelStyle.ProgressFill => new(new SKColor(0xFF, 0xD5, 0x6A), new SKColor(0xE8, 0xA3, 0x2C), new SKColor(0xB9, 0x7A, 0x1B), 0.05f, Sheen: new SKColor(255, 255, 255, 80)),
+        PanelStyle.ToggleOn => new(new SKColor(0x45, 0xC0, 0x73), new SKColor(0x2E, 0x9E, 0x5A), new SKColor(0x1F, 0x7A, 0x44), 0.05f),
+        PanelStyle.ToggleOff => new(new SKColor(0xB9, 0xB5, 0xAD), new SKColor(0xA3, 0x9F, 0x97), new SKColor(0x86, 0x82, 0x7B), 0.05f),
+        PanelStyle.PackFrame => new(SKColors.Transparent, SKColors.Transparent, new SKColor(0xF2, 0xC1, 0x4E), 0.16f, Glow: new SKColor(0xFF, 0xD8, 0x70, 0xC0), Hollow: true),
+        PanelStyle.TabSelected => new(new SKColor(0xFD, 0xFB, 0xF6), new SKColor(0xF4, 0xF0, 0xE8), new SKColor(0xD8, 0xCF, 0xBE), 0.05f, TopCornersOnly: true),
+        PanelStyle.TabUnselected => new(new SKColor(0x3A, 0x40, 0x4C, 0xE0), new SKColor(0x2C, 0x31, 0x3B, 0xE0), new SKColor(0xFF, 0xFF, 0xFF, 0x28), 0.05f, TopCornersOnly: true),
+        PanelStyle.HintNoMove => new(new SKColor(0x4A, 0x1E, 0x22, 0xEC), new SKColor(0x30, 0x12, 0x16, 0xEC), new SKColor(0xFF, 0x7A, 0x6E, 0xB0), 0.06f, Shadow: true),
+        PanelStyle.HintMoreMove => new(new SKColor(0x1E, 0x33, 0x52, 0xEC), new SKColor(0x13, 0x22, 0x3A, 0xEC), new SKColor(0xFF, 0xC8, 0x5A, 0xB0), 0.06f, Shadow: true),
+        PanelStyle.HintFrame => new(SKColors.Transparent, SKColors.Transparent, new SKColor(0xFF, 0xF4, 0xC2), 0.12f, Glow: new SKColor(0xFF, 0xD2, 0x4A, 0xE0), Hollow: true),
+        PanelStyle.Streak => new(new SKColor(0xF2, 0xB8, 0x3C), new SKColor(0xC9, 0x82, 0x1E), new SKColor(0x8F, 0x5A, 0x12), 0.06f, Shadow: true, Sheen: new SKColor(255, 255, 255, 70)),
+        _ => throw new ArgumentOutOfRangeException(nameof(style), style, "Unknown panel style."),
+    };
+}
