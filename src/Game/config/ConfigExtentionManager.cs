@@ -9,5 +9,8 @@ public class ConfigExtentionManager
 
     public MapConfigManager MapConfig = new();
 
+    /// <summary>Whether the extra content is active (set by the asset loader); its map table is then used.</summary>
+    public bool IsR18;
+
     public MapFile? GetMapFile(string name) => MapConfig.GetFileMap(name);
 }
