@@ -20,6 +20,8 @@ public abstract class Wait
 
     private sealed class WaitSeconds : Wait
     {
+        private const float TOLERANCE = 1e-5f;
+
         private float _left;
         private readonly bool _unscaled;
 
@@ -34,7 +36,8 @@ public abstract class Wait
         internal override bool IsDone(float deltaTime)
         {
             _left -= deltaTime;
-            return _left <= 0f;
+            // Frame times add up with rounding error; a hair short of the goal counts as reached.
+            return _left <= TOLERANCE;
         }
     }
 

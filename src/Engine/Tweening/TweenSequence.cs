@@ -8,7 +8,6 @@ namespace FreeCell.Engine.Tweening;
 public sealed class TweenSequence : Tween
 {
     private readonly List<(float Start, Tween Tween)> _items = new();
-    private readonly List<(float Time, Action Action, bool Fired)> _callbacks = new();
     private float _lastStart;
 
     internal TweenSequence() => Ease = Ease.Linear;
@@ -27,12 +26,8 @@ public sealed class TweenSequence : Tween
 
     public TweenSequence AppendCallback(Action action) => InsertCallback(Duration, action);
 
-    public TweenSequence InsertCallback(float time, Action action)
-    {
-        _callbacks.Add((time, action, false));
-        Duration = Math.Max(Duration, time);
-        return this;
-    }
+    /// <summary>Runs <paramref name="action"/> when the timeline passes <paramref name="time"/>, in placement order with the tweens.</summary>
+    public TweenSequence InsertCallback(float time, Action action) => Place(time, new CallbackTween(action), setLast: false);
 
     private TweenSequence Place(float start, Tween tween, bool setLast)
     {
@@ -52,20 +47,6 @@ public sealed class TweenSequence : Tween
         foreach (var (start, tween) in _items)
         {
             if (time >= start) tween.Goto(time - start);
-        }
-        for (int i = 0; i < _callbacks.Count; i++)
-        {
-            var c = _callbacks[i];
-            if (c.Fired || time < c.Time) continue;
-            _callbacks[i] = (c.Time, c.Action, true);
-            try
-            {
-                c.Action();
-            }
-            catch (Exception e)
-            {
-                Core.Log.Error($"A tween sequence callback failed: {e}");
-            }
         }
     }
 }
