@@ -115,7 +115,7 @@ public partial class GameController
         Model.UpdateTotalDealPlayedPerDay();
         Analytics.LogEvent("Winrate_User",
             ("Winrate", Model.GetWinRate()),
-            ("level", Model.LevelUser),
+            ("level", Model.Level),
             ("total_deal", Model.TotalDealPlayedPerLevel),
             ("total_win_per_level", Model.TotalDealWonPerLevel));
     }

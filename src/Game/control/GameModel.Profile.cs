@@ -17,7 +17,7 @@ public partial class GameModel
     public bool IsRemovedAds;
     public string UserId = "";
     public string UserName = "";
-    public int LevelUser = 1;
+    public int Level = 1;
     public int ExpUser;
     public LevelUserData? CurrentLevelUserData;
     public int ScoreLeaderboard;
@@ -66,7 +66,7 @@ public partial class GameModel
             profile.CurrentLevelMission = 1;
             profile.RenewProfile(Now().Date);
             CurrentDateTime = Now().Date;
-            LevelUser = 1;
+            Level = 1;
             profile.ReNewTier();
             RenewGoalPickup();
             profile.MineRank = FirstRank();
@@ -77,7 +77,7 @@ public partial class GameModel
             int maxLevel = Config.SettingConfig.MaxLevelUser;
             if (profile.Level > maxLevel) profile.Level = maxLevel - 1;
             if (profile.Level <= 0) profile.Level = 1;
-            LevelUser = profile.Level;
+            Level = profile.Level;
             Log.Info("Detect mission: " + profile.CurrentLevelMission);
             if (profile.CurrentLevelMission == 0 || profile.ListGoalPickup == null || profile.ListGoalPickup.Count == 0)
             {
@@ -94,7 +94,7 @@ public partial class GameModel
         IdCardFaceSelected = profile.IdCardFaceSelected;
         MineRank = profile.MineRank;
         ListTierData = profile.ListTierData;
-        CurrentLevelUserData = Config.LevelUserConfig.GetLevel(LevelUser);
+        CurrentLevelUserData = Config.LevelUserConfig.GetLevel(Level);
         IsRemovedAds = profile.IsRemovedAds;
         IsLoadedProfile = true;
         return IsNewUser;
@@ -105,7 +105,7 @@ public partial class GameModel
     {
         var profile = Profile;
         ScoreLeaderboard = profile.ScoreLeaderboard;
-        LevelUser = profile.Level;
+        Level = profile.Level;
         ExpUser = profile.Exp;
         HighestResult = profile.HighestResult;
         if (profile.ListIdsBg.Count >= ListIdsBg.Count) ListIdsBg = profile.ListIdsBg;
@@ -114,8 +114,8 @@ public partial class GameModel
         IdBgSelected = profile.IdBgSelected;
         IdCardFaceSelected = profile.IdCardFaceSelected;
         int maxLevel = Config.SettingConfig.MaxLevelUser;
-        if (LevelUser + 1 >= maxLevel) LevelUser = maxLevel - 1;
-        CurrentLevelUserData = Config.LevelUserConfig.GetLevel(LevelUser);
+        if (Level + 1 >= maxLevel) Level = maxLevel - 1;
+        CurrentLevelUserData = Config.LevelUserConfig.GetLevel(Level);
         IsRemovedAds = profile.IsRemovedAds;
     }
 
@@ -128,7 +128,7 @@ public partial class GameModel
 
         var profile = profileService.Profile;
         profile.ScoreLeaderboard = ScoreLeaderboard;
-        profile.Level = LevelUser;
+        profile.Level = Level;
         profile.Exp = ExpUser;
         profile.Year = CurrentDateTime.Year;
         profile.Month = CurrentDateTime.Month;
@@ -226,7 +226,7 @@ public partial class GameModel
         return new ProfileSync
         {
             Exp = ExpUser,
-            Level = LevelUser,
+            Level = Level,
             TotalTrophy = profile.TotalTrophy,
             ScoreLeaderboard = ScoreLeaderboard,
             MineRank = profile.MineRank,

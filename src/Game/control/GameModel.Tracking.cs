@@ -67,7 +67,7 @@ public partial class GameModel
         if (days == 0) return;
 
         PlayerPrefs.SetString(StoredKeys.LAST_TIME, now.ToString("o", CultureInfo.InvariantCulture));
-        Analytics.LogEvent("TotalDealPlayedPerDay", ("TotalDeal", TotalDealPlayedPerDay), ("level", LevelUser));
+        Analytics.LogEvent("TotalDealPlayedPerDay", ("TotalDeal", TotalDealPlayedPerDay), ("level", Level));
         TotalDealPlayedPerDay = 0;
         PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_DAY, 0);
     }

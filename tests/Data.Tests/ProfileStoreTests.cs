@@ -1,0 +1,124 @@
+using FreeCell.Config;
+using FreeCell.DataTests.Fixtures;
+using FreeCell.Engine.Storage;
+using FreeCell.Profile;
+
+namespace FreeCell.DataTests;
+
+[Collection("World")]
+public class ProfileStoreTests : DataWorld
+{
+    private LocalPersistentService<ProfileData> Store() => new(FilePaths.Profile, true, FilePaths.Profile_backup);
+
+    [Fact]
+    public void First_start_creates_and_writes_an_enciphered_profile()
+    {
+        var store = Store();
+        store.Load();
+
+        Assert.True(File.Exists(FilePaths.Profile));
+        string onDisk = File.ReadAllText(FilePaths.Profile);
+        Assert.DoesNotContain("Level", onDisk);
+        Assert.Contains("\"Level\":1", EncryptionUtil.Decrypt(onDisk));
+        Assert.Equal(1, store.Get().Level);
+    }
+
+    [Fact]
+    public void A_profile_survives_save_and_load_with_every_field_equal()
+    {
+        var store = Store();
+        store.SetRaw(JsonService.ToJson(Profiles.Full()));
+
+        var reloaded = Store();
+        reloaded.Load();
+
+        Assert.Equal(JsonService.ToJson(Profiles.Full()), reloaded.ToRaw());
+        Assert.Equal(Orientation.AUTO, reloaded.Get().SettingData.Orientation);
+        Assert.Equal(450, reloaded.Get().MineRank!.CurrentProgress);
+    }
+
+    public static IEnumerable<object[]> DamagedContents() => new[]
+    {
+        new object[] { "empty", "" },
+        new object[] { "null record", EncryptionUtil.Encrypt("null") },
+        new object[] { "not a cipher text", "definitely not base64 !!!" },
+        new object[] { "not JSON", EncryptionUtil.Encrypt("{\"Level\":") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void A_damaged_profile_is_kept_aside_and_the_backup_is_read(string what, string content)
+    {
+        var first = Store();
+        first.SetRaw(JsonService.ToJson(Profiles.Full()));
+        first.Save(); // the previous good copy becomes the backup
+        File.WriteAllText(FilePaths.Profile, content);
+
+        var store = Store();
+        store.Load();
+
+        Assert.True(store.Get().Level == 7, what);
+        string aside = Assert.Single(Directory.GetFiles(DataPath, Path.GetFileName(FilePaths.Profile) + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(ErrorCount("holds no usable record") == 1);
+    }
+
+    [Fact]
+    public void With_no_usable_backup_a_damaged_profile_is_kept_and_a_new_one_starts()
+    {
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllText(FilePaths.Profile, "garbage");
+        File.WriteAllText(FilePaths.Profile_backup, "more garbage");
+
+        var store = Store();
+        store.Load();
+
+        Assert.Equal(1, store.Get().Level);
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(DataPath, "*.damaged-*"))));
+        Assert.Equal(1, ErrorCount("A new record is started"));
+    }
+
+    [Fact]
+    public void A_save_interrupted_mid_write_never_leaves_an_unreadable_profile()
+    {
+        var store = Store();
+        store.SetRaw(JsonService.ToJson(Profiles.Full()));
+        store.Writer = new FailingWriter();
+        store.Get().Level = 42;
+
+        // Interrupt the first write (the backup copy), then the second (the profile itself).
+        Assert.Throws<IOException>(() => store.Save());
+        AssertReadsLevel(7);
+        store.Writer = new InterruptSecondWrite();
+        Assert.Throws<IOException>(() => store.Save());
+        AssertReadsLevel(7);
+
+        // A crash between the backup copy and the rename leaves only the backup: it is read.
+        File.Delete(FilePaths.Profile);
+        AssertReadsLevel(7);
+    }
+
+    private void AssertReadsLevel(int level)
+    {
+        var fresh = Store();
+        fresh.Load();
+        Assert.Equal(level, fresh.Get().Level);
+        Assert.Empty(Directory.GetFiles(DataPath, "*.damaged-*"));
+    }
+
+    private sealed class InterruptSecondWrite : AtomicFile
+    {
+        private int _writes;
+
+        protected override void WriteContent(Stream stream, byte[] bytes)
+        {
+            if (++_writes < 2)
+            {
+                base.WriteContent(stream, bytes);
+                return;
+            }
+            stream.Write(bytes, 0, bytes.Length / 3);
+            throw new IOException("simulated crash during the profile write");
+        }
+    }
+}
