@@ -243,7 +243,7 @@ public partial class GameController
             Model.AddGainTierCurrentMap();
             return;
         }
-        if (Model.IsLoadedProfile) Model.ResetWinStreak();
+        Model.ResetWinStreak();
         Model.AddLossTierCurrentMap();
     }
 

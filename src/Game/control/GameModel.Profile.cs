@@ -237,18 +237,26 @@ public partial class GameModel
         };
     }
 
-    public void AddTrophy(int value) => Profile.TotalTrophy += value;
+    // Before the profile is loaded (a bare table in a test or a tool) there is no streak or trophy count to change.
+    public void AddTrophy(int value)
+    {
+        if (profileService != null) profileService.Profile.TotalTrophy += value;
+    }
 
     /// <summary>Counts a win in the streak; returns the streak before it.</summary>
     public int UpdateWinStreak()
     {
-        var profile = Profile;
+        if (profileService == null) return 0;
+        var profile = profileService.Profile;
         int before = profile.WinStreak;
         profile.WinStreak++;
         return before;
     }
 
-    public void ResetWinStreak() => Profile.WinStreak = 0;
+    public void ResetWinStreak()
+    {
+        if (profileService != null) profileService.Profile.WinStreak = 0;
+    }
 
     // Ranks are ordered by id; the top rank needs 0 points, so the requirement alone cannot order them.
     private static bool IsHigherRank(MineRankData candidate, MineRankData current)
