@@ -1,193 +1,198 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using FreeCell.Content.Cards;
+using FreeCell.Content.Bridge;
 using FreeCell.Content.Imaging;
-using FreeCell.Content.Scenes;
+using FreeCell.Content.Sound;
 using FreeCell.Content.Table;
-using FreeCell.Content.Text;
-using FreeCell.Content.Themes;
 using FreeCell.Content.Ui;
-using SkiaSharp;
+using FreeCell.Engine.Audio;
+using FreeCell.Engine.Graphics;
 
 namespace FreeCell.Content;
 
 /// <summary>
-/// Every picture of the game by name and pixel size, drawn on first request and cached. Sizes
-/// are the on-screen pixel sizes, so the art stays crisp at any window size. Safe to call from
-/// several threads.
+/// The game's art and sounds as engine objects: sprites and atlases rendered at the requested
+/// pixel size (crisp at any window size), and audio clips. Everything is made on first request
+/// and kept; <paramref name="pixelsPerUnit"/> tells the engine how many pixels make one canvas
+/// unit (the window's short side over 1080), so a sprite drawn at native size has its intended
+/// canvas size.
 /// </summary>
 public sealed class ContentLibrary : IDisposable
 {
-    private readonly FontSet _fonts;
-    private readonly CardFacePainter _faces;
-    private readonly CardSprites _cards;
-    private readonly LogoPainter _logo;
-    private readonly PackPreviewPainter _packs;
-    private readonly HowToPlayPainter _howTo;
-    private readonly ArtCache _cache;
+    /// <summary>Gap between packed cards in an atlas texture, so filtering never mixes neighbours.</summary>
+    private const int ATLAS_GAP = 2;
+    private const int ATLAS_COLUMNS = 13;
 
-    /// <param name="cacheFolder">Optional folder for PNG copies of the art (for example in the data folder).</param>
+    private readonly ArtLibrary _art;
+    private readonly SoundLibrary _sounds = new();
+    private readonly ConcurrentDictionary<string, Lazy<object>> _objects = new(StringComparer.Ordinal);
+
     /// <exception cref="ContentException">No usable TrueType font was found.</exception>
-    public ContentLibrary(string? cacheFolder = null)
+    public ContentLibrary(string? cacheFolder = null) => _art = new ArtLibrary(cacheFolder);
+
+    /// <summary>The same art as plain pixels.</summary>
+    public ArtLibrary Art => _art;
+
+    public int PackCount => _art.PackCount;
+    public int CardBackCount => _art.CardBackCount;
+    public IReadOnlyCollection<string> IconNames => _art.IconNames;
+
+    /// <summary>Forgets every made object, for example when the window changed size.</summary>
+    public void ClearMemory()
     {
-        _fonts = FontSet.LoadSystem();
-        _faces = new CardFacePainter(_fonts);
-        _cards = new CardSprites(_faces);
-        _logo = new LogoPainter(_fonts, _faces);
-        _packs = new PackPreviewPainter(_faces);
-        _howTo = new HowToPlayPainter(_faces, _fonts);
-        _cache = new ArtCache(cacheFolder);
+        _objects.Clear();
+        _art.ClearMemory();
     }
 
-    public int PackCount => ThemeCatalog.COUNT;
-    public int CardBackCount => CardBackStyle.COUNT;
-    public int HowToPlayPageCount => HowToPlayPainter.PAGE_COUNT;
-    public IReadOnlyCollection<string> IconNames => IconPainter.Names;
+    /// <summary>The atlas "CardFaceType" + pack: 52 sprites named by NumberID (rank × 4 + suit) in one texture.</summary>
+    public SpriteAtlas GetCardFaceAtlas(int pack, int widthPx, float pixelsPerUnit = 1f) =>
+        Get($"faces_{pack}_{widthPx}_{Ppu(pixelsPerUnit)}", () =>
+        {
+            var images = Enumerable.Range(0, CardRank.CARD_COUNT).Select(n => _art.GetCardFace(pack, n, widthPx)).ToList();
+            return PackAtlas("CardFaceType" + pack, images, pixelsPerUnit);
+        });
 
-    /// <summary>How many pictures are held in memory.</summary>
-    public int CachedCount => _cache.Count;
-
-    internal FontSet Fonts => _fonts;
-    internal CardFacePainter Faces => _faces;
-
-    /// <summary>Forgets the pictures in memory (for example after the window changed size).</summary>
-    public void ClearMemory() => _cache.Clear();
-
-    /// <summary>The face of card <paramref name="numberId"/> (rank × 4 + suit) of a pack; height is 7/5 of the width.</summary>
-    public PixelImage GetCardFace(int pack, int numberId, int widthPx)
+    public Sprite GetCardFace(int pack, int numberId, int widthPx, float pixelsPerUnit = 1f)
     {
         CardRank.Check(numberId);
-        var theme = ThemeCatalog.Get(pack);
-        return _cache.GetImage($"face_{theme.Id}_{numberId}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
-            () => _cards.RenderFace(theme, numberId, widthPx));
+        return GetCardFaceAtlas(pack, widthPx, pixelsPerUnit).GetSprite(Name(numberId))!;
     }
 
-    public PixelImage GetCardBack(int index, int widthPx)
-    {
-        var style = CardBackStyle.Get(index);
-        return _cache.GetImage($"back_{style.Id}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
-            () => CardSprites.RenderBack(style, widthPx));
-    }
-
-    public PixelImage GetBackground(int pack, int widthPx, int heightPx)
-    {
-        var theme = ThemeCatalog.Get(pack);
-        return _cache.GetImage($"bg_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => BackgroundPainter.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)));
-    }
-
-    /// <summary>The picture "Pack" + id of the theme popup and the goal popup.</summary>
-    public PixelImage GetPackPicture(int pack, int widthPx, int heightPx)
-    {
-        var theme = ThemeCatalog.Get(pack);
-        return _cache.GetImage($"pack_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => _packs.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)));
-    }
-
-    /// <summary>A white icon (tint it in the engine); names are listed in <see cref="IconNames"/>.</summary>
-    public PixelImage GetIcon(string name, int px)
-    {
-        if (!IconPainter.Exists(name)) throw new ArgumentException($"There is no icon named \"{name}\".", nameof(name));
-        return _cache.GetImage($"icon_{name}_{px}", px, px, () => IconPainter.Render(name, px));
-    }
-
-    public PixelImage GetCoin(int px) => _cache.GetImage($"coin_{px}", px, px, () => BadgePainter.Coin(px));
-
-    public PixelImage GetNextCardHighlight(int px) => _cache.GetImage($"highlight_{px}", px, px, () => BadgePainter.NextCardHighlight(px));
-
-    /// <summary>"PointSelected" / "PointUnSelected": the page dots of the how-to-play popup.</summary>
-    public PixelImage GetPageDot(bool selected, int px) =>
-        _cache.GetImage($"dot_{(selected ? 1 : 0)}_{px}", px, px, () => BadgePainter.PageDot(selected, px));
-
-    /// <summary>An empty place; on a foundation <paramref name="suit"/> 0..3 shows that suit, -1 an "A".</summary>
-    public PixelImage GetSlotOutline(SlotKind kind, int suit, int widthPx)
-    {
-        int mark = kind == SlotKind.Foundation ? Math.Clamp(suit, -1, 3) : -1;
-        int h = CardGeometry.HeightFor(widthPx);
-        return _cache.GetImage($"slot_{kind}_{mark + 1}_{widthPx}", widthPx, h, () =>
+    /// <summary>The card-back atlas ("Atlast/CardBack"): one sprite per back, named by its id.</summary>
+    public SpriteAtlas GetCardBackAtlas(int widthPx, float pixelsPerUnit = 1f) =>
+        Get($"backs_{widthPx}_{Ppu(pixelsPerUnit)}", () =>
         {
-            var g = CardGeometry.For(widthPx);
-            return SkiaRaster.Render(widthPx, h, c => SlotOutlinePainter.Paint(c, g.Body, kind, mark, _fonts));
+            var images = Enumerable.Range(0, CardBackStyle.COUNT).Select(i => _art.GetCardBack(i, widthPx)).ToList();
+            return PackAtlas("CardBack", images, pixelsPerUnit);
         });
-    }
 
-    public PixelImage GetLogo(int widthPx)
-    {
-        int h = LogoPainter.HeightFor(widthPx);
-        return _cache.GetImage($"logo_{widthPx}", widthPx, h,
-            () => SkiaRaster.Render(widthPx, h, c => _logo.Paint(c, new SKRect(0, 0, widthPx, h))));
-    }
+    /// <summary>The back of that id, or null when the atlas has no such back.</summary>
+    public Sprite? GetCardBack(int id, int widthPx, float pixelsPerUnit = 1f) =>
+        GetCardBackAtlas(widthPx, pixelsPerUnit).GetSprite(Name(id));
 
-    /// <summary>"ArrTutSprite"[page]: a how-to-play picture, pages 0..4.</summary>
-    public PixelImage GetHowToPlayPage(int page, int widthPx, int heightPx)
-    {
-        if ((uint)page >= HowToPlayPainter.PAGE_COUNT)
-            throw new ArgumentOutOfRangeException(nameof(page), $"There are {HowToPlayPainter.PAGE_COUNT} how-to-play pages.");
-        return _cache.GetImage($"howto_{page}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => _howTo.Paint(c, new SKRect(0, 0, widthPx, heightPx), page)));
-    }
+    /// <summary>Background of a pack, named by the pack id.</summary>
+    public Sprite GetBackground(int pack, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
+        Single(Name(pack), $"bg_{pack}_{widthPx}x{heightPx}", () => _art.GetBackground(pack, widthPx, heightPx), pixelsPerUnit);
 
-    public PixelImage GetWinBurst(int px) =>
-        _cache.GetImage($"winburst_{px}", px, px, () => SkiaRaster.Render(px, px, c => WinRigPainter.PaintBurst(c, new SKRect(0, 0, px, px))));
+    /// <summary>The pack picture "Pack" + id.</summary>
+    public Sprite GetPackPicture(int pack, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
+        Single("Pack" + Name(pack), $"pack_{pack}_{widthPx}x{heightPx}", () => _art.GetPackPicture(pack, widthPx, heightPx), pixelsPerUnit);
 
-    /// <summary>Ring 0 carries the 17 inner cards of the win circle, ring 1 the 35 outer ones.</summary>
-    public PixelImage GetWinRing(int ring, int px)
-    {
-        int r = ring == 0 ? 0 : 1;
-        return _cache.GetImage($"winring_{r}_{px}", px, px, () => SkiaRaster.Render(px, px, c => WinRigPainter.PaintRing(c, new SKRect(0, 0, px, px), r)));
-    }
+    public Sprite GetIcon(string name, int px, float pixelsPerUnit = 1f) =>
+        Single(name, $"icon_{name}_{px}", () => _art.GetIcon(name, px), pixelsPerUnit);
 
-    /// <summary>A stretchable panel, button, bar, tab or frame with corners of <paramref name="cornerPx"/>.</summary>
-    public NineSliceImage GetPanel(PanelStyle style, int cornerPx) =>
-        _cache.GetOrAdd($"panel_{style}_{cornerPx}", () => PanelPainter.Render(style, cornerPx));
+    public Sprite GetCoin(int px, float pixelsPerUnit = 1f) => Single("Coin", $"coin_{px}", () => _art.GetCoin(px), pixelsPerUnit);
+
+    public Sprite GetNextCardHighlight(int px, float pixelsPerUnit = 1f) =>
+        Single("HighlightNextCard", $"highlight_{px}", () => _art.GetNextCardHighlight(px), pixelsPerUnit);
+
+    /// <summary>"PointSelected" or "PointUnSelected".</summary>
+    public Sprite GetPageDot(bool selected, int px, float pixelsPerUnit = 1f) =>
+        Single(selected ? "PointSelected" : "PointUnSelected", $"dot_{selected}_{px}", () => _art.GetPageDot(selected, px), pixelsPerUnit);
+
+    public Sprite GetSlotOutline(SlotKind kind, int suit, int widthPx, float pixelsPerUnit = 1f) =>
+        Single($"Slot{kind}", $"slot_{kind}_{suit}_{widthPx}", () => _art.GetSlotOutline(kind, suit, widthPx), pixelsPerUnit);
+
+    public Sprite GetLogo(int widthPx, float pixelsPerUnit = 1f) => Single("Logo", $"logo_{widthPx}", () => _art.GetLogo(widthPx), pixelsPerUnit);
+
+    /// <summary>"ArrTutSprite"[page], pages 0..4.</summary>
+    public Sprite GetHowToPlayPage(int page, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
+        Single("ArrTutSprite" + Name(page), $"howto_{page}_{widthPx}x{heightPx}", () => _art.GetHowToPlayPage(page, widthPx, heightPx), pixelsPerUnit);
+
+    public Sprite GetWinBurst(int px, float pixelsPerUnit = 1f) => Single("WinBurst", $"winburst_{px}", () => _art.GetWinBurst(px), pixelsPerUnit);
+
+    public Sprite GetWinRing(int ring, int px, float pixelsPerUnit = 1f) =>
+        Single("WinRing" + Name(ring), $"winring_{ring}_{px}", () => _art.GetWinRing(ring, px), pixelsPerUnit);
+
+    /// <summary>A nine-slice sprite (its border set) for panels, buttons, bars, tabs and frames.</summary>
+    public Sprite GetPanel(PanelStyle style, int cornerPx, float pixelsPerUnit = 1f) =>
+        Get($"panel_{style}_{cornerPx}_{Ppu(pixelsPerUnit)}", () =>
+        {
+            var slice = _art.GetPanel(style, cornerPx);
+            var texture = TextureFactory.FromImage(style.ToString(), slice.Image);
+            return new Sprite(style.ToString(), texture, border: new SpriteBorder(slice.Left, slice.Bottom, slice.Right, slice.Top), pixelsPerUnit: pixelsPerUnit);
+        });
 
     /// <summary>"BtnTabSelected" / "BtnTabUnSelected".</summary>
-    public NineSliceImage GetTab(bool selected, int cornerPx) => GetPanel(selected ? PanelStyle.TabSelected : PanelStyle.TabUnselected, cornerPx);
+    public Sprite GetTab(bool selected, int cornerPx, float pixelsPerUnit = 1f) =>
+        GetPanel(selected ? PanelStyle.TabSelected : PanelStyle.TabUnselected, cornerPx, pixelsPerUnit);
 
     /// <summary>"SprBoardHintNotifyNoMove" when <paramref name="noMove"/>, else "SprBoardHintNotifyMoreMove".</summary>
-    public NineSliceImage GetHintBoard(bool noMove, int cornerPx) => GetPanel(noMove ? PanelStyle.HintNoMove : PanelStyle.HintMoreMove, cornerPx);
+    public Sprite GetHintBoard(bool noMove, int cornerPx, float pixelsPerUnit = 1f) =>
+        GetPanel(noMove ? PanelStyle.HintNoMove : PanelStyle.HintMoreMove, cornerPx, pixelsPerUnit);
 
-    /// <summary>The glowing frame that follows a hinted card; it stretches with the run it marks.</summary>
-    public NineSliceImage GetHintFrame(int cornerPx) => GetPanel(PanelStyle.HintFrame, cornerPx);
+    public Sprite GetHintFrame(int cornerPx, float pixelsPerUnit = 1f) => GetPanel(PanelStyle.HintFrame, cornerPx, pixelsPerUnit);
 
     /// <summary>
-    /// A picture by the names the game's sprite lookups use: "Pack3", "Background/3",
-    /// "CardFaceType3/17", "Atlast/CardBack/2", "ArrTutSprite/1", "PointSelected", "PointUnSelected",
-    /// "Icon/undo", "Coin", "Logo", "HighlightNextCard", "WinBurst", "WinRing/0", "Slot/FreeCell",
-    /// "Slot/Pile", "Slot/Foundation/2". Width and height are the pixel size; square and card-shaped
-    /// pictures use the width only. Returns null for a name it does not know.
+    /// A sprite by the names the game's lookups use. Pictures take the pixel size: "Pack3",
+    /// "Background/3", "CardFaceType3/17", "Atlast/CardBack/2", "ArrTutSprite/1", "PointSelected",
+    /// "Icon/undo", "Coin", "Logo", "HighlightNextCard", "WinBurst", "WinRing/0", "Slot/Pile".
+    /// Nine-slices take <paramref name="widthPx"/> as their corner radius: "BtnTabSelected",
+    /// "BtnTabUnSelected", "SprBoardHintNotifyNoMove", "SprBoardHintNotifyMoreMove", "Panel/Popup"
+    /// (any <see cref="PanelStyle"/>). Returns null for a name it does not know.
     /// </summary>
-    public PixelImage? GetByName(string name, int widthPx, int heightPx)
+    public Sprite? GetByName(string name, int widthPx, int heightPx, float pixelsPerUnit = 1f)
     {
-        var parts = name.Split('/');
-        switch (parts[0])
+        switch (name)
         {
-            case "Background" when parts.Length == 2 && int.TryParse(parts[1], out int bg): return GetBackground(bg, widthPx, heightPx);
-            case "Atlast" when parts.Length == 3 && parts[1] == "CardBack" && int.TryParse(parts[2], out int back): return GetCardBack(back, widthPx);
-            case "ArrTutSprite" when parts.Length == 2 && int.TryParse(parts[1], out int page) && (uint)page < HowToPlayPainter.PAGE_COUNT:
-                return GetHowToPlayPage(page, widthPx, heightPx);
-            case "PointSelected" when parts.Length == 1: return GetPageDot(true, widthPx);
-            case "PointUnSelected" when parts.Length == 1: return GetPageDot(false, widthPx);
-            case "Icon" when parts.Length == 2 && IconPainter.Exists(parts[1]): return GetIcon(parts[1], widthPx);
-            case "Coin" when parts.Length == 1: return GetCoin(widthPx);
-            case "Logo" when parts.Length == 1: return GetLogo(widthPx);
-            case "HighlightNextCard" when parts.Length == 1: return GetNextCardHighlight(widthPx);
-            case "WinBurst" when parts.Length == 1: return GetWinBurst(widthPx);
-            case "WinRing" when parts.Length == 2 && int.TryParse(parts[1], out int ring): return GetWinRing(ring, widthPx);
-            case "Slot" when parts.Length >= 2 && Enum.TryParse<SlotKind>(parts[1], out var kind):
-                int suit = parts.Length == 3 && int.TryParse(parts[2], out int s) ? s : -1;
-                return GetSlotOutline(kind, suit, widthPx);
+            case "BtnTabSelected": return GetTab(true, widthPx, pixelsPerUnit);
+            case "BtnTabUnSelected": return GetTab(false, widthPx, pixelsPerUnit);
+            case "SprBoardHintNotifyNoMove": return GetHintBoard(true, widthPx, pixelsPerUnit);
+            case "SprBoardHintNotifyMoreMove": return GetHintBoard(false, widthPx, pixelsPerUnit);
         }
-        if (parts.Length == 1 && name.StartsWith("Pack", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), out int pack))
-            return GetPackPicture(pack, widthPx, heightPx);
+        var parts = name.Split('/');
+        if (parts.Length == 2 && parts[0] == "Panel" && Enum.TryParse<PanelStyle>(parts[1], out var style))
+            return GetPanel(style, widthPx, pixelsPerUnit);
         if (parts.Length == 2 && parts[0].StartsWith("CardFaceType", StringComparison.Ordinal)
-            && int.TryParse(parts[0].AsSpan("CardFaceType".Length), out int face)
-            && int.TryParse(parts[1], out int numberId) && (uint)numberId < CardRank.CARD_COUNT)
-            return GetCardFace(face, numberId, widthPx);
-        return null;
+            && int.TryParse(parts[0].AsSpan("CardFaceType".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pack)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int numberId) && numberId < CardRank.CARD_COUNT)
+            return GetCardFace(pack, numberId, widthPx, pixelsPerUnit);
+        if (parts.Length == 3 && parts[0] == "Atlast" && parts[1] == "CardBack"
+            && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int back))
+            return GetCardBack(back, widthPx, pixelsPerUnit);
+        return Get($"named_{name}_{widthPx}x{heightPx}_{Ppu(pixelsPerUnit)}", () =>
+        {
+            var image = _art.GetByName(name, widthPx, heightPx);
+            return image == null ? Missing.Value : new Sprite(parts[^1], TextureFactory.FromImage(name, image), pixelsPerUnit: pixelsPerUnit);
+        }) as Sprite;
     }
 
-    public void Dispose()
+    /// <summary>The clip of a sound kind, named after the kind; "none" is a short silence.</summary>
+    public AudioClip GetSound(TypeSound kind) =>
+        Get($"sound_{kind}", () =>
+        {
+            var pcm = _sounds.Get(kind);
+            return new AudioClip(kind.ToString(), pcm.Samples, pcm.SampleRate, pcm.Channels);
+        });
+
+    public void Dispose() => _art.Dispose();
+
+    private SpriteAtlas PackAtlas(string name, List<PixelImage> images, float pixelsPerUnit)
     {
-        _cards.Dispose();
-        _fonts.Dispose();
+        var texture = TextureFactory.Pack(name, images, ATLAS_COLUMNS, ATLAS_GAP, out var places);
+        var atlas = new SpriteAtlas(name);
+        for (int i = 0; i < images.Count; i++)
+            atlas.Add(new Sprite(Name(i), texture, places[i].X, places[i].Y, images[i].Width, images[i].Height, pixelsPerUnit: pixelsPerUnit));
+        return atlas;
+    }
+
+    private Sprite Single(string spriteName, string key, Func<PixelImage> render, float pixelsPerUnit) =>
+        Get($"{key}_{Ppu(pixelsPerUnit)}", () => new Sprite(spriteName, TextureFactory.FromImage(spriteName, render()), pixelsPerUnit: pixelsPerUnit));
+
+    private T Get<T>(string key, Func<T> make) where T : class =>
+        (T)_objects.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private object Get(string key, Func<object> make) =>
+        _objects.GetOrAdd(key, _ => new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private static string Name(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Ppu(float pixelsPerUnit) => pixelsPerUnit.ToString("0.####", CultureInfo.InvariantCulture);
+
+    // Marks a name that has no picture, so repeated misses are not looked up again.
+    private sealed class Missing
+    {
+        public static readonly Missing Value = new();
     }
 }

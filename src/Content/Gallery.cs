@@ -19,18 +19,18 @@ public static class Gallery
     private static readonly SKColor SHEET = new(0x1C, 0x1F, 0x24);
 
     /// <summary>Renders the sheet and writes it as a PNG to <paramref name="path"/>.</summary>
-    public static PixelImage Render(string path, ContentLibrary? library = null, int cardWidth = 64)
+    public static PixelImage Render(string path, ArtLibrary? library = null, int cardWidth = 64)
     {
         var image = Render(library, cardWidth);
         PngFile.Save(image, path);
         return image;
     }
 
-    public static PixelImage Render(ContentLibrary? library, int cardWidth = 64)
+    public static PixelImage Render(ArtLibrary? library, int cardWidth = 64)
     {
         if (cardWidth < 24 || cardWidth > 400) throw new ArgumentOutOfRangeException(nameof(cardWidth), "Gallery cards must be 24..400 px wide.");
         bool own = library == null;
-        var lib = library ?? new ContentLibrary();
+        var lib = library ?? new ArtLibrary();
         try
         {
             return Draw(lib, cardWidth);
@@ -41,7 +41,7 @@ public static class Gallery
         }
     }
 
-    private static PixelImage Draw(ContentLibrary lib, int cw)
+    private static PixelImage Draw(ArtLibrary lib, int cw)
     {
         int ch = CardGeometry.HeightFor(cw);
         int bgW = (int)(ch * 4 * 9f / 16f), bgH = ch * 4 + GAP * 3;
@@ -111,7 +111,7 @@ public static class Gallery
         });
     }
 
-    private static void Pieces(SKCanvas canvas, ContentLibrary lib, int y, int cw)
+    private static void Pieces(SKCanvas canvas, ArtLibrary lib, int y, int cw)
     {
         int x = MARGIN;
         using var felt = new SKPaint { IsAntialias = true, Color = new SKColor(0x2E, 0x7D, 0x4F) };
@@ -145,7 +145,7 @@ public static class Gallery
         }
     }
 
-    private static void Heading(SKCanvas canvas, ContentLibrary lib, string text, int y, SKPaint paint)
+    private static void Heading(SKCanvas canvas, ArtLibrary lib, string text, int y, SKPaint paint)
     {
         using var font = TextDraw.MakeFont(lib.Fonts.Bold, 15);
         canvas.DrawText(text, MARGIN, y + 20, SKTextAlign.Left, font, paint);

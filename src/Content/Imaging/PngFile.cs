@@ -16,7 +16,10 @@ public static class PngFile
     /// <summary>Decodes PNG bytes; returns null when the bytes are not a readable image.</summary>
     public static PixelImage? Decode(byte[] png)
     {
-        using var source = SKBitmap.Decode(png);
+        using var stream = new MemoryStream(png, writable: false);
+        using var codec = SKCodec.Create(stream);
+        if (codec == null) return null;
+        using var source = SKBitmap.Decode(codec);
         if (source == null || source.Width <= 0 || source.Height <= 0) return null;
         var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var converted = new SKBitmap(info);

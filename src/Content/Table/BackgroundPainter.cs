@@ -17,7 +17,7 @@ public static class BackgroundPainter
         using (var ground = new SKPaint { IsAntialias = true })
         {
             ground.Shader = SKShader.CreateRadialGradient(
-                new SKPoint(area.MidX, area.Top + area.Height * 0.42f), MathF.Max(area.Width, area.Height) * 0.78f,
+                new SKPoint(area.MidX, area.Top + area.Height * 0.42f), MathF.Max(area.Width, area.Height) * 0.66f,
                 new[] { Lift(theme.TableCenter, 1.08f), theme.TableCenter, theme.TableEdge },
                 new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
             canvas.DrawRect(area, ground);
@@ -26,15 +26,15 @@ public static class BackgroundPainter
         canvas.ClipRect(area);
         switch (theme.Background)
         {
-            case BackgroundStyle.Felt: Noise(canvas, area, unit, 0.9f, 46, SKBlendMode.Overlay); break;
-            case BackgroundStyle.Slate: Noise(canvas, area, unit, 0.35f, 30, SKBlendMode.Overlay); Linen(canvas, area, unit, theme.TablePattern, 10); break;
+            case BackgroundStyle.Felt: Noise(canvas, area, unit, 0.9f, 36); break;
+            case BackgroundStyle.Slate: Noise(canvas, area, unit, 0.35f, 30); Linen(canvas, area, unit, theme.TablePattern, 10); break;
             case BackgroundStyle.Linen: Linen(canvas, area, unit, theme.TablePattern, 16); break;
             case BackgroundStyle.Wood: Wood(canvas, area, unit, theme); break;
             case BackgroundStyle.NeonGrid: NeonGrid(canvas, area, unit, theme); break;
             case BackgroundStyle.Waves: Waves(canvas, area, unit, theme); break;
-            case BackgroundStyle.Damask: Noise(canvas, area, unit, 0.6f, 26, SKBlendMode.Overlay); Damask(canvas, area, unit, theme); break;
-            case BackgroundStyle.Petals: Noise(canvas, area, unit, 0.5f, 24, SKBlendMode.Overlay); Scatter(canvas, area, unit, theme, petals: true); break;
-            case BackgroundStyle.Leaves: Noise(canvas, area, unit, 0.5f, 30, SKBlendMode.Overlay); Scatter(canvas, area, unit, theme, petals: false); break;
+            case BackgroundStyle.Damask: Noise(canvas, area, unit, 0.6f, 26); Damask(canvas, area, unit, theme); break;
+            case BackgroundStyle.Petals: Noise(canvas, area, unit, 0.5f, 24); Scatter(canvas, area, unit, theme, petals: true); break;
+            case BackgroundStyle.Leaves: Noise(canvas, area, unit, 0.5f, 30); Scatter(canvas, area, unit, theme, petals: false); break;
         }
         canvas.Restore();
         Vignette(canvas, area);
@@ -53,15 +53,25 @@ public static class BackgroundPainter
         canvas.DrawRect(area, paint);
     }
 
-    private static void Noise(SKCanvas canvas, SKRect area, float unit, float frequency, byte alpha, SKBlendMode blend)
+    // Grain that lightens and darkens around the ground colour without shifting it: the noise's red
+    // channel becomes the alpha of a white pass (above the mid value) and of a black pass (below it).
+    private static void Noise(SKCanvas canvas, SKRect area, float unit, float frequency, byte alpha)
     {
-        using var paint = new SKPaint
+        float k = alpha / 255f * 4f;
+        using var noise = SKShader.CreatePerlinNoiseFractalNoise(frequency / unit, frequency / unit, 3, 7f);
+        foreach (var sign in new[] { 1f, -1f })
         {
-            Shader = SKShader.CreatePerlinNoiseFractalNoise(frequency / unit, frequency / unit, 3, 7f),
-            BlendMode = blend,
-            Color = SKColors.White.WithAlpha(alpha),
-        };
-        canvas.DrawRect(area, paint);
+            float v = sign > 0 ? 1f : 0f;
+            var matrix = new float[]
+            {
+                0, 0, 0, 0, v,
+                0, 0, 0, 0, v,
+                0, 0, 0, 0, v,
+                sign * k, 0, 0, 0, -sign * k * 0.5f,
+            };
+            using var paint = new SKPaint { Shader = noise, ColorFilter = SKColorFilter.CreateColorMatrix(matrix) };
+            canvas.DrawRect(area, paint);
+        }
     }
 
     private static void Linen(SKCanvas canvas, SKRect area, float unit, SKColor ink, byte alpha)
@@ -84,7 +94,7 @@ public static class BackgroundPainter
         using var plank = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Max(1f, 2.5f * unit), Color = theme.TablePattern.WithAlpha(80) };
         float step = 180f * unit;
         for (float y = area.Top + step; y < area.Bottom; y += step) canvas.DrawLine(area.Left, y, area.Right, y, plank);
-        Noise(canvas, area, unit, 0.8f, 24, SKBlendMode.Overlay);
+        Noise(canvas, area, unit, 0.8f, 24);
     }
 
     private static void NeonGrid(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
@@ -107,17 +117,11 @@ public static class BackgroundPainter
             line.Color = theme.TablePattern.WithAlpha((byte)(25 + 50 * t));
             canvas.DrawLine(area.Left, y, area.Right, y, line);
         }
-        line.Color = theme.TablePattern.WithAlpha(22);
-        for (int k = 1; k < 10; k++)
-        {
-            float y = horizon - (horizon - area.Top) * (k / 10f);
-            canvas.DrawLine(area.Left, y, area.Right, y, line);
-        }
     }
 
     private static void Waves(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
     {
-        Noise(canvas, area, unit, 0.4f, 26, SKBlendMode.Overlay);
+        Noise(canvas, area, unit, 0.4f, 26);
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Max(1f, 2f * unit), Color = theme.TablePattern.WithAlpha(20) };
         float step = 44f * unit, wave = 160f * unit;
         int row = 0;

@@ -1,0 +1,63 @@
+using FreeCell.Content.Imaging;
+using FreeCell.Engine.Graphics;
+
+namespace FreeCell.Content.Bridge;
+
+/// <summary>
+/// Turns rendered pixels into engine textures. Our rasters are premultiplied; the engine's
+/// textures hold straight RGBA, so colours are divided by alpha on the way.
+/// </summary>
+public static class TextureFactory
+{
+    public static Texture FromImage(string name, PixelImage image)
+    {
+        var pixels = new byte[image.Pixels.Length];
+        Unpremultiply(image.Pixels, 0, pixels, 0, image.Pixels.Length);
+        return new Texture(name, image.Width, image.Height, pixels);
+    }
+
+    /// <summary>
+    /// Packs equal-sized images into one texture, <paramref name="columns"/> a row, with a clear
+    /// gap between them so filtering never bleeds a neighbour in. Returns each image's top-left.
+    /// </summary>
+    public static Texture Pack(string name, IReadOnlyList<PixelImage> images, int columns, int gap, out (int X, int Y)[] places)
+    {
+        if (images.Count == 0) throw new ArgumentException("Nothing to pack.", nameof(images));
+        int w = images[0].Width, h = images[0].Height;
+        if (images.Any(i => i.Width != w || i.Height != h)) throw new ArgumentException("Packed images must share one size.", nameof(images));
+        int rows = (images.Count + columns - 1) / columns;
+        int width = columns * w + (columns - 1) * gap, height = rows * h + (rows - 1) * gap;
+        var pixels = new byte[width * height * PixelImage.BYTES_PER_PIXEL];
+        places = new (int, int)[images.Count];
+        for (int n = 0; n < images.Count; n++)
+        {
+            int x = n % columns * (w + gap), y = n / columns * (h + gap);
+            places[n] = (x, y);
+            int rowBytes = w * PixelImage.BYTES_PER_PIXEL;
+            for (int row = 0; row < h; row++)
+                Unpremultiply(images[n].Pixels, row * rowBytes, pixels, ((y + row) * width + x) * PixelImage.BYTES_PER_PIXEL, rowBytes);
+        }
+        return new Texture(name, width, height, pixels);
+    }
+
+    private static void Unpremultiply(byte[] source, int from, byte[] target, int to, int count)
+    {
+        for (int i = 0; i < count; i += 4)
+        {
+            byte a = source[from + i + 3];
+            target[to + i + 3] = a;
+            if (a == 255)
+            {
+                target[to + i] = source[from + i];
+                target[to + i + 1] = source[from + i + 1];
+                target[to + i + 2] = source[from + i + 2];
+            }
+            else if (a != 0)
+            {
+                target[to + i] = (byte)Math.Min(255, (source[from + i] * 255 + a / 2) / a);
+                target[to + i + 1] = (byte)Math.Min(255, (source[from + i + 1] * 255 + a / 2) / a);
+                target[to + i + 2] = (byte)Math.Min(255, (source[from + i + 2] * 255 + a / 2) / a);
+            }
+        }
+    }
+}
