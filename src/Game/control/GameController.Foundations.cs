@@ -109,6 +109,11 @@ public partial class GameController
             RequestUpdateScore(SCORE_CARD_TO_FOUNDATION);
             RecheckShowHighlightNextCardToHomeCell(false);
         });
+        if (!Model.FirstSession_Card_Move)
+        {
+            Model.FirstSession_Card_Move = true;
+            Online.Analytics.LogEvent("FirstSession_Card_Move");
+        }
         return true;
     }
 
@@ -251,6 +256,7 @@ public partial class GameController
             RequestShowPopupResult(finalScore, Model.MyResult);
             GameBar.DisableInput(false);
         });
+        SendWinAnalytics();
         return true;
     }
 }

@@ -6,15 +6,13 @@ namespace FreeCell.MVC;
 // Spacing of piles and re-examining pile tops after moves.
 public partial class GameController
 {
-    /// <summary>Piles shorter than this are never drawn compressed.</summary>
-    public int TotalCardCanScale { get; set; } = 13;
-
     /// <summary>Announces the spacing state of every card of the pile, bottom to top.</summary>
     public void RequestReloadPaddingPile(int idPile)
     {
         var pile = Model.GetPileDataOnDeck(idPile);
         if (pile == null) return;
-        if (pile.ListCardInPile.Count < TotalCardCanScale)
+        // Piles shorter than the settings' limit are never drawn compressed.
+        if (pile.ListCardInPile.Count < Config.ConfigManager.Instance.SettingConfig.TotalCardCanScale)
         {
             RequestAutoChangeNormalPadding(idPile);
             return;

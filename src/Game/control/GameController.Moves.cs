@@ -189,6 +189,7 @@ public partial class GameController
 
         GameBar.IsGameStarted = true;
         RequestUpdateMove();
+        SendCardMoveAnalytics();
         switch (step.TargetLocation)
         {
             case CardLocation.InPile:

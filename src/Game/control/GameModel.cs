@@ -33,6 +33,13 @@ public partial class GameModel
     /// <summary>Seconds since the player last acted; drives the idle hint.</summary>
     public float TimeInteractGame;
 
+    /// <summary>This run is the app's first start on the device (set by the boot).</summary>
+    public bool IsFirstLoadApp;
+
+    /// <summary>Once-per-run flags of the first card moved by a tap or a drop, and of the first automatic move home.</summary>
+    public bool FirstSession_CardMove;
+    public bool FirstSession_Card_Move;
+
     /// <summary>Counters of the deal in progress for the goals.</summary>
     public GoalFollowGame GoalFollowGame = new();
 
