@@ -13,7 +13,11 @@ public partial class GameController
 
     public void RequestHidePopupSetting() => HideTopAndResume();
 
-    public void RequestShowPopupHowToPlay() => Popups.ShowPopup(PopupType.Popup_HowToPlay);
+    public void RequestShowPopupHowToPlay()
+    {
+        Popups.ShowPopup(PopupType.Popup_HowToPlay);
+        Online.Analytics.LogEvent("how_to_play");
+    }
 
     public void RequestHidePopupHowToPlay() => Popups.HideTopPopup();
 
