@@ -10,13 +10,7 @@ public partial class GameController
     private const float ORIENTATION_NOTIFY_DELAY = 0.1f;
     private const float AUTO_ROTATION_NOTIFY_DELAY = 0.05f;
 
-    private IScreenOrientation _screen = new HeadlessScreenOrientation();
-
-    public IScreenOrientation Screen
-    {
-        get => _screen;
-        set => _screen = value;
-    }
+    public IScreenOrientation Screen { get; set; } = new HeadlessScreenOrientation();
 
     /// <summary>The orientation the game screen is laid out for (the game manager's).</summary>
     public Orientation ScreenOrientation { get; set; } = Orientation.POTRAIT;

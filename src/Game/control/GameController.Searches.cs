@@ -100,29 +100,20 @@ public partial class GameController
     /// <summary>As the previous search, with the single target holding the fewest cards (first in scan order on a tie).</summary>
     public List<StepData> RequestFindCardOnPileMoveOnPileToMakeEmptyPileLowestCard(DeckData deck)
     {
-        var steps = new List<StepData>();
-        var piles = deck.ListPile;
-        for (int p = 0; p < piles.Count; p++)
+        var steps = RequestFindCardOnPileMoveOnPileToMakeEmptyPile(deck);
+        foreach (var step in steps)
         {
-            if (piles[p].ListCardInPile.Count != 1) continue;
-            var card = piles[p].ListCardInPile[0];
             int best = -1;
             int fewest = 100;
-            for (int k = 1; k < piles.Count; k++)
+            foreach (int idPile in step.ListPileCanMove)
             {
-                var target = piles[(p + k) % piles.Count];
-                if (target.ListCardInPile.Count == 0) continue;
-                if (!IsCanMoveToPile(deck, card, target, skipParent: false)) continue;
-                if (target.ListCardInPile.Count < fewest)
-                {
-                    fewest = target.ListCardInPile.Count;
-                    best = target.Id;
-                }
+                int count = deck.GetPile(idPile)!.ListCardInPile.Count;
+                if (count >= fewest) continue;
+                fewest = count;
+                best = idPile;
             }
-            if (best == -1) continue;
-            var step = new StepData(steps.Count, card.ID, 0) { IdPile = piles[p].Id };
+            step.ListPileCanMove.Clear();
             step.AddPileCanMove(best);
-            steps.Add(step);
         }
         return steps;
     }

@@ -24,51 +24,22 @@ public partial class GameController
     public bool IsShowedHintAfk;
     public bool IsCancelAutoComplete;
 
-    private ICardTable _table;
-    private IGameBar _gameBar = new HeadlessGameBar();
-    private IHintDisplay _hintDisplay;
-    private IPopupService _popups = new HeadlessPopups();
-    private ISoundFx _sound = new SilentSoundFx();
-
     public GameController()
     {
-        _table = new DirectCardTable(this);
-        _hintDisplay = new HeadlessHintDisplay(this);
+        Table = new DirectCardTable(this);
+        HintDisplay = new HeadlessHintDisplay(this);
     }
 
     private static GameModel Model => GameModel.Instance;
     private static ToolsCheat Dealer => ToolsCheat.Instance;
 
-    /// <summary>The card views; without a table screen the moves finish at once.</summary>
-    public ICardTable Table
-    {
-        get => _table;
-        set => _table = value;
-    }
-
-    public IGameBar GameBar
-    {
-        get => _gameBar;
-        set => _gameBar = value;
-    }
-
-    public IHintDisplay HintDisplay
-    {
-        get => _hintDisplay;
-        set => _hintDisplay = value;
-    }
-
-    public IPopupService Popups
-    {
-        get => _popups;
-        set => _popups = value;
-    }
-
-    public ISoundFx Sound
-    {
-        get => _sound;
-        set => _sound = value;
-    }
+    // The views the controller drives. Until a table screen assigns its own, headless stand-ins
+    // finish every move at once, so the rules run the same with or without a window.
+    public ICardTable Table { get; set; }
+    public IGameBar GameBar { get; set; } = new HeadlessGameBar();
+    public IHintDisplay HintDisplay { get; set; }
+    public IPopupService Popups { get; set; } = new HeadlessPopups();
+    public ISoundFx Sound { get; set; } = new SilentSoundFx();
 
     /// <summary>Grants or withdraws hints, undo and the pause-type buttons together.</summary>
     public void SetCanUseItem(bool canUse)
