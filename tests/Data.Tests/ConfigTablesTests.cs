@@ -72,8 +72,8 @@ public class ConfigTablesTests : DataWorld
         Assert.Equal("Map_4", map.MapId);
         Assert.Equal(2, map.LevelTier);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, map.ListTierGain.Select(t => t.Id));
-        Assert.Equal(new[] { 0f, 0.2f, 0.3f, 0, 0 }, map.ListTierGain.Select(t => t.Score));
-        Assert.Equal(new[] { 0.2f, -0.3f, 0, 0, 0 }, map.ListTierLoss.Select(t => t.Score));
+        Assert.Equal(new[] { -0.1f, 0.2f, 0.3f, 0, 0 }, map.ListTierGain.Select(t => t.Score));
+        Assert.Equal(new[] { 0.3f, -0.3f, -0.1f, -0.1f, -0.1f }, map.ListTierLoss.Select(t => t.Score));
         Assert.NotNull(config.MapConfig.GetFileMap("Map_4")!.ReadText());
         for (int tier = 1; tier <= 5; tier++) Assert.Equal(3, config.MapConfig.GetMapsOfTier(tier).Count);
     }

@@ -6,8 +6,9 @@ namespace FreeCell.DataTests.Fixtures;
 
 /// <summary>
 /// A small map table in the shipped layout (20 columns) with deal files, covering all five tiers.
-/// Game numbers run 1..5n; deal k belongs to tier (k - 1) / n + 1. A deal of tier t gains tiers
-/// t and t+1 when won and costs tier t (and lifts tier t-1) when left unfinished.
+/// Game numbers run 1..5n; deal k belongs to tier (k - 1) / n + 1. Winning a deal of tier t lifts
+/// tiers t and t+1 and lowers the tiers below; leaving it unfinished lowers tier t and the tiers
+/// above and lifts tier t-1 (a tier-1 deal lifts tier 1 itself, so that abandoning never climbs).
 /// </summary>
 public static class TestMaps
 {
@@ -40,8 +41,8 @@ public static class TestMaps
         var cells = new List<string> { N(level), "Map_" + level, "0.8", N(tier) };
         for (int k = 1; k <= 5; k++) cells.Add("0.7");
         cells.Add("1.5");
-        for (int k = 1; k <= 5; k++) cells.Add(k == tier ? "0.2" : k == tier + 1 ? "0.3" : "0");
-        for (int k = 1; k <= 5; k++) cells.Add(k == tier ? "-0.3" : k == tier - 1 ? "0.2" : "0");
+        for (int k = 1; k <= 5; k++) cells.Add(k == tier ? "0.2" : k == tier + 1 ? "0.3" : k < tier ? "-0.1" : "0");
+        for (int k = 1; k <= 5; k++) cells.Add(k == tier ? (tier == 1 ? "0.1" : "-0.3") : k == tier - 1 ? "0.3" : k > tier ? "-0.1" : "0");
         return string.Join(',', cells);
     }
 
