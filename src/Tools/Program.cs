@@ -10,6 +10,9 @@ public static class Program
         var root = new RootCommand("FreeCell dealer's tools: classic deals, the exhaustive solver, the randomised rating and the shipped deal library.");
         root.Subcommands.Add(ClassicDealCommand.Build());
         root.Subcommands.Add(SolveCommand.Build());
+        root.Subcommands.Add(RateCommand.Build());
+        root.Subcommands.Add(GenerateCommand.Build());
+        root.Subcommands.Add(BuildLibraryCommand.Build());
         return root.Parse(args).Invoke();
     }
 }

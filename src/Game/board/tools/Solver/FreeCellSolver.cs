@@ -20,7 +20,11 @@ public sealed class FreeCellSolver
     {
         var position = BoardConverter.FromDeck(deck);
         var result = Search(position.Board, out var path);
-        if (result.Verdict == SolveVerdict.Solvable) result.Steps = StepWriter.Write(deck, path);
+        if (result.Verdict == SolveVerdict.Solvable)
+        {
+            result.Moves = path;
+            result.Steps = StepWriter.Write(deck, path);
+        }
         return result;
     }
 

@@ -8,6 +8,9 @@ public sealed class SolveResult
     /// <summary>The moves that win, in order (empty unless solvable).</summary>
     public List<StepData> Steps = new();
 
+    /// <summary>The same solution as the search's own moves (for compact storage).</summary>
+    public List<SolverMove> Moves = new();
+
     /// <summary>Distinct positions stored.</summary>
     public long States;
 

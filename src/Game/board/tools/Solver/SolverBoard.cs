@@ -232,24 +232,29 @@ public sealed class SolverBoard
     }
 
     /// <summary>
-    /// Lower is closer to a win: cards not home, weighted cards that lie above a lower card of
-    /// their pile (each must move before that card goes home), and occupied free cells.
+    /// Lower is closer to a win: cards not home, cards that lie above a lower card of their pile
+    /// (each must move before that card goes home), cards covering the next card each suit needs,
+    /// and occupied free cells.
     /// </summary>
     public int Estimate()
     {
         int notHome = TOTAL - (Home[0] + Home[1] + Home[2] + Home[3]);
         int blocked = 0;
+        int covering = 0;
         for (int p = 0; p < PileCount; p++)
         {
             int baseIndex = p * STRIDE;
+            int length = Lengths[p];
             int lowest = 99;
-            for (int i = 0; i < Lengths[p]; i++)
+            for (int i = 0; i < length; i++)
             {
-                int rank = Rank(Cards[baseIndex + i]);
+                int face = Cards[baseIndex + i];
+                int rank = Rank(face);
                 if (rank > lowest) blocked++;
                 else lowest = rank;
+                if (Home[Suit(face)] == rank) covering += length - 1 - i;
             }
         }
-        return notHome + 2 * blocked + (CELLS - EmptyCells());
+        return notHome + 2 * blocked + covering + (CELLS - EmptyCells());
     }
 }
