@@ -4,7 +4,7 @@ namespace FreeCell.Engine.Nodes;
 /// A behaviour attached to a <see cref="Node"/>. Life cycle: <see cref="Awake"/> when the node is
 /// first active, <see cref="OnEnable"/>/<see cref="OnDisable"/> as it becomes active/inactive,
 /// <see cref="Start"/> once before its first frame, <see cref="OnDestroy"/> when the node is destroyed.
-/// Implement <see cref="IUpdatable"/> for a per-frame update.
+/// Implement <see cref="IUpdatable"/> for a per-frame update. Override the hooks as <c>protected override</c>.
 /// </summary>
 public abstract class Component
 {
@@ -37,17 +37,26 @@ public abstract class Component
     /// <summary>Whether the component is enabled and its node active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !Destroyed && Node.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>The app is about to quit.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+
+    // The engine calls the hooks through these; subclasses override the hooks with "protected override".
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
 }

@@ -78,7 +78,7 @@ public class Node
         if (_activeInHierarchy && !component.Awoken)
         {
             component.Awoken = true;
-            Invoke(component, static c => c.Awake(), "Awake");
+            Invoke(component, static c => c.CallAwake(), "Awake");
         }
         bool live = _activeInHierarchy && component.Enabled && !component.Destroyed;
         if (live == component.LiveEnabled) return;
@@ -86,12 +86,12 @@ public class Node
         if (live)
         {
             Scene.Instance.OnComponentEnabled(component);
-            Invoke(component, static c => c.OnEnable(), "OnEnable");
+            Invoke(component, static c => c.CallOnEnable(), "OnEnable");
         }
         else
         {
             Scene.Instance.OnComponentDisabled(component);
-            Invoke(component, static c => c.OnDisable(), "OnDisable");
+            Invoke(component, static c => c.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -370,7 +370,7 @@ public class Node
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;
-            if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            if (c.Awoken) Invoke(c, static x => x.CallOnDestroy(), "OnDestroy");
             Scene.Instance.OnComponentRemoved(c);
         }
         if (_parent != null && !_parent.IsDestroyed)

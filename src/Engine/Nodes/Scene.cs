@@ -114,7 +114,7 @@ public sealed class Scene
             {
                 if (c.Started || !c.LiveEnabled) continue;
                 c.Started = true;
-                Node.Invoke(c, static x => x.Start(), "Start");
+                Node.Invoke(c, static x => x.CallStart(), "Start");
             }
             _startBatch.Clear();
         }
@@ -166,7 +166,7 @@ public sealed class Scene
         foreach (var c in _all.ToArray())
         {
             if (c.Destroyed || !c.Awoken) continue;
-            Node.Invoke(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+            Node.Invoke(c, x => x.CallOnApplicationPause(paused), "OnApplicationPause");
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class Scene
         foreach (var c in _all.ToArray())
         {
             if (c.Destroyed || !c.Awoken) continue;
-            Node.Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            Node.Invoke(c, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class BoxCollider2D : Component
         }
     }
 
-    protected internal override void OnEnable() => Physics2D.Instance.Register(this);
+    protected override void OnEnable() => Physics2D.Instance.Register(this);
 
-    protected internal override void OnDisable() => Physics2D.Instance.Unregister(this);
+    protected override void OnDisable() => Physics2D.Instance.Unregister(this);
 }

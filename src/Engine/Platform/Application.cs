@@ -11,21 +11,11 @@ public sealed class Application
 {
     public static Application Instance => ApiSingleton<Application>.Instance;
 
-    private string? _persistentDataPath;
-
-    /// <summary>The folder for the player's files; the host sets it, defaulting to a temporary folder.</summary>
+    /// <summary>The folder for the player's files (the data folder; <c>--data-dir</c> or a test may move it).</summary>
     public string PersistentDataPath
     {
-        get
-        {
-            if (_persistentDataPath == null)
-            {
-                _persistentDataPath = Path.Combine(Path.GetTempPath(), "freecell-" + Environment.ProcessId);
-                Directory.CreateDirectory(_persistentDataPath);
-            }
-            return _persistentDataPath;
-        }
-        set => _persistentDataPath = value;
+        get => Storage.DataFolder.Path;
+        set => Storage.DataFolder.Path = value;
     }
 
     public string Version { get; set; } = "1.0.0";

@@ -45,13 +45,13 @@ public sealed class NumberInputField : Selectable, IPointerClickHandler, ITextIn
     /// <summary>The number typed, or null when the field is empty.</summary>
     public long? Value => long.TryParse(_text, out long v) ? v : null;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Show();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (IsFocused) PointerInput.Instance.SetFocus(null);

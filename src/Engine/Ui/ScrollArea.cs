@@ -29,7 +29,7 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     public bool Inertia { get; set; } = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Node.GetComponent<RectMask>() == null) Node.AddComponent<RectMask>();
     }

@@ -32,11 +32,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable itself and not disabled by a canvas group above.</summary>
     public bool IsInteractable => _interactable && CanvasGroup.AllowsInteraction(Node);
 
-    protected internal override void Awake() => TargetGraphic ??= Node.GetComponent<Graphic>();
+    protected override void Awake() => TargetGraphic ??= Node.GetComponent<Graphic>();
 
-    protected internal override void OnEnable() => ApplyTint();
+    protected override void OnEnable() => ApplyTint();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = false;
         ApplyTint();

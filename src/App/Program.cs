@@ -1,0 +1,135 @@
+using System.CommandLine;
+using FreeCell.App.Check;
+using FreeCell.Content;
+using FreeCell.Engine.Assets;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.MonoGame.Hosting;
+using FreeCell.Engine.MonoGame.Text;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Storage;
+
+namespace FreeCell.App;
+
+public static class Program
+{
+    private static readonly DateTime START = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder for the profile, settings and log (default: the user's data folder)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "render the screen to this PNG file and exit" };
+        var frames = new Option<int?>("--frames") { Description = "frames to run before the screenshot (default: until the screen is ready)" };
+        var size = new Option<string?>("--size") { Description = "window size WIDTHxHEIGHT, e.g. 720x1280" };
+        var gallery = new Option<string?>("--gallery") { Description = "write a sheet of every theme's art to this PNG file and exit" };
+        var benchmark = new Option<bool>("--benchmark") { Description = "measure start-up, frame times, allocations, memory and idle CPU, print them and exit" };
+        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark };
+        root.SetAction(parse =>
+        {
+            (int, int)? windowSize = null;
+            string? sizeText = parse.GetValue(size);
+            if (sizeText != null)
+            {
+                if (!SizeParser.TryParse(sizeText, out var parsed, out string error))
+                {
+                    Console.Error.WriteLine($"freecell: {error}");
+                    return 1;
+                }
+                windowSize = parsed;
+            }
+            int? frameCount = parse.GetValue(frames);
+            if (frameCount is < 1)
+            {
+                Console.Error.WriteLine("freecell: --frames must be at least 1");
+                return 1;
+            }
+            var options = new AppOptions(parse.GetValue(dataDir), parse.GetValue(screenshot), frameCount, windowSize,
+                parse.GetValue(gallery), parse.GetValue(benchmark));
+            return Run(options, args);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(AppOptions options, string[] args)
+    {
+        if (options.GalleryPath != null) return WriteGallery(options.GalleryPath);
+
+        if (!DisplayCheck.HasDisplay())
+        {
+            bool offscreenAsked = options.ScreenshotPath != null || options.Benchmark;
+            string? xvfbRun = DisplayCheck.FindXvfbRun();
+            if (offscreenAsked && xvfbRun != null && Environment.GetEnvironmentVariable(DisplayCheck.ENV_OFFSCREEN) == null)
+            {
+                return DisplayCheck.RunUnderVirtualScreen(xvfbRun, args, options.Size);
+            }
+            Console.Error.WriteLine(offscreenAsked
+                ? "freecell: no display (DISPLAY is not set) and xvfb-run is not installed to render offscreen"
+                : "freecell: no display (DISPLAY is not set); start it from a desktop session, or use --screenshot under xvfb-run");
+            return 2;
+        }
+
+        IDisposable? logFile = null;
+        try
+        {
+            if (options.DataDir != null) DataFolder.Path = options.DataDir;
+            string data = DataFolder.Path;
+            logFile = LogFile.Attach(data);
+            Log.Info($"freecell starting, data folder {data}");
+            SystemInfo.Instance.DeviceUniqueIdentifier = DeviceId.LoadOrCreate(data);
+            string? res = Resources.FindResourceFolder();
+            if (res != null) Resources.Instance.AddProvider(new DirectoryResourceProvider(res));
+            else Log.Warning("No 'res' folder found beside the app or above it");
+
+            var game = StartupLocator.FindGameStartup();
+            if (game == null) Log.Info("The game assembly names no startup; showing the window check screen");
+            var hostOptions = new WindowHostOptions
+            {
+                Game = game ?? new WindowCheckStartup(),
+                Size = options.Size,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFrames = options.Frames,
+                Benchmark = options.Benchmark,
+                ProcessStartUtc = START,
+            };
+            using var host = new WindowHost(hostOptions);
+            host.Run();
+            Log.Info("freecell stopped");
+            return host.ExitCode;
+        }
+        catch (FontNotFoundException e)
+        {
+            Console.Error.WriteLine($"freecell: {e.Message}");
+            return 4;
+        }
+        catch (Exception e) when (IsNoWindow(e))
+        {
+            Console.Error.WriteLine($"freecell: the window could not open ({e.Message.Split('\n')[0].Trim()})");
+            return 2;
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    private static bool IsNoWindow(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
+        || e.GetType().Name.Contains("NoSuitable", StringComparison.Ordinal)
+        || e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase)
+        || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase)
+        || (e is TypeInitializationException && e.InnerException != null && IsNoWindow(e.InnerException));
+
+    private static int WriteGallery(string path)
+    {
+        try
+        {
+            var image = Gallery.Render(path);
+            Console.WriteLine($"Gallery {image.Width}x{image.Height} written to {path}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
+        {
+            Console.Error.WriteLine($"freecell: the gallery could not be written: {e.Message}");
+            return 3;
+        }
+    }
+}

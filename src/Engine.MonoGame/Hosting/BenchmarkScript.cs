@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using FreeCell.Engine.Nodes;
+
+namespace FreeCell.Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The benchmark mode's script: wait until the game is ready (or 10 s), then measure an idle
+/// stretch (nothing changes, nothing is drawn) and a stretch where every frame is drawn in full,
+/// as while something animates, then report.
+/// </summary>
+internal sealed class BenchmarkScript
+{
+    private const double SETTLE_SECONDS = 1.0;
+    private const double IDLE_SECONDS = 5.0;
+    private const double ANIMATING_SECONDS = 4.0;
+    private const double READY_LIMIT_SECONDS = 10.0;
+
+    private readonly DateTime _start;
+    private readonly Func<bool> _isReady;
+    private readonly Stopwatch _phaseClock = new();
+    private Phase _phase = Phase.WaitingReady;
+    private double _cpuAtPhase;
+    private long _allocatedAtPhase;
+    private int _framesInPhase;
+    private int _drawnInPhase;
+
+    public BenchmarkScript(DateTime processStartUtc, Func<bool> isReady)
+    {
+        _start = processStartUtc;
+        _isReady = isReady;
+        _phaseClock.Start();
+    }
+
+    private enum Phase { WaitingReady, Settling, Idle, Animating, Done }
+
+    public FrameStats Stats { get; } = new();
+
+    public bool ForceDraw => _phase == Phase.Animating;
+
+    public bool Finished => _phase == Phase.Done;
+
+    public void OnFirstFrame() => Stats.FirstFrameSeconds = (DateTime.UtcNow - _start).TotalSeconds;
+
+    public void OnUpdate(WindowHost host)
+    {
+        Stats.PeakWorkingSetBytes = Math.Max(Stats.PeakWorkingSetBytes, Environment.WorkingSet);
+        switch (_phase)
+        {
+            case Phase.WaitingReady:
+                if (_isReady() || _phaseClock.Elapsed.TotalSeconds > READY_LIMIT_SECONDS)
+                {
+                    if (_isReady()) Stats.ReadySeconds = (DateTime.UtcNow - _start).TotalSeconds;
+                    Next(Phase.Settling);
+                }
+                break;
+            case Phase.Settling:
+                if (_phaseClock.Elapsed.TotalSeconds >= SETTLE_SECONDS) Next(Phase.Idle);
+                break;
+            case Phase.Idle:
+                if (_phaseClock.Elapsed.TotalSeconds >= IDLE_SECONDS)
+                {
+                    Stats.IdleCpuPercent = 100.0 * (FrameStats.ProcessCpuSeconds() - _cpuAtPhase) / _phaseClock.Elapsed.TotalSeconds;
+                    Stats.IdleAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtPhase;
+                    Stats.IdleAllocationFrames = _framesInPhase;
+                    Stats.IdleFrames = _framesInPhase;
+                    Stats.IdleDrawnFrames = _drawnInPhase;
+                    Next(Phase.Animating);
+                }
+                break;
+            case Phase.Animating:
+                Redraw.Instance.Request();
+                if (_phaseClock.Elapsed.TotalSeconds >= ANIMATING_SECONDS)
+                {
+                    Stats.AnimatingAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtPhase;
+                    Stats.AnimatingAllocationFrames = _framesInPhase;
+                    Next(Phase.Done);
+                }
+                break;
+        }
+    }
+
+    public void OnFrameEnd(double milliseconds, bool drawn)
+    {
+        if (_phase == Phase.Idle)
+        {
+            _framesInPhase++;
+            if (drawn) _drawnInPhase++;
+            Stats.AddIdle(milliseconds);
+        }
+        else if (_phase == Phase.Animating)
+        {
+            _framesInPhase++;
+            Stats.AddAnimating(milliseconds);
+        }
+    }
+
+    private void Next(Phase phase)
+    {
+        _phase = phase;
+        _phaseClock.Restart();
+        _framesInPhase = 0;
+        _drawnInPhase = 0;
+        _cpuAtPhase = FrameStats.ProcessCpuSeconds();
+        _allocatedAtPhase = GC.GetAllocatedBytesForCurrentThread();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace FreeCell.Engine.MonoGame.Hosting;
+
+/// <summary>Frame-time samples and allocation counts for the benchmark mode.</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _idle = new();
+    private readonly List<double> _animating = new();
+
+    public double FirstFrameSeconds { get; set; }
+    public double ReadySeconds { get; set; }
+    public long IdleAllocatedBytes { get; set; }
+    public int IdleAllocationFrames { get; set; }
+    public long AnimatingAllocatedBytes { get; set; }
+    public int AnimatingAllocationFrames { get; set; }
+    public long PeakWorkingSetBytes { get; set; }
+    public double IdleCpuPercent { get; set; }
+    public int IdleDrawnFrames { get; set; }
+    public int IdleFrames { get; set; }
+
+    public void AddIdle(double milliseconds) => _idle.Add(milliseconds);
+    public void AddAnimating(double milliseconds) => _animating.Add(milliseconds);
+
+    public static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToList();
+        int index = (int)Math.Ceiling(p / 100.0 * sorted.Count) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Count - 1)];
+    }
+
+    public string Report()
+    {
+        var w = new System.Text.StringBuilder();
+        w.AppendLine("benchmark:");
+        w.AppendLine($"  start to first frame      {FirstFrameSeconds * 1000:F0} ms");
+        w.AppendLine($"  start to game ready       {(ReadySeconds > 0 ? $"{ReadySeconds * 1000:F0} ms" : "n/a")}");
+        w.AppendLine($"  idle frame time           median {Percentile(_idle, 50):F3} ms, p99 {Percentile(_idle, 99):F3} ms ({_idle.Count} frames, {IdleDrawnFrames} drawn)");
+        w.AppendLine($"  animating frame time      median {Percentile(_animating, 50):F3} ms, p99 {Percentile(_animating, 99):F3} ms ({_animating.Count} frames)");
+        w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
+        w.AppendLine($"  peak memory (working set) {PeakWorkingSetBytes / (1024.0 * 1024.0):F1} MB");
+        w.AppendLine($"  idle window CPU           {IdleCpuPercent:F1} % of one core");
+        return w.ToString();
+    }
+
+    private static string PerFrame(long bytes, int frames) => frames == 0 ? "n/a" : $"{(double)bytes / frames:F0} B";
+
+    public static double ProcessCpuSeconds() => Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+}

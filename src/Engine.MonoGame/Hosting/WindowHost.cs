@@ -1,0 +1,332 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using FreeCell.Engine.Audio;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.Input;
+using FreeCell.Engine.MonoGame.Audio;
+using FreeCell.Engine.MonoGame.Platform;
+using FreeCell.Engine.MonoGame.Rendering;
+using FreeCell.Engine.MonoGame.Text;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace FreeCell.Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The desktop window: runs the engine's frame loop at the target frame rate and draws only when
+/// something changed. Mouse comes from SDL events, keys and text from the window's events; losing
+/// focus or minimising pauses, closing quits.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    private const float MAX_FRAME_SECONDS = 0.1f;
+    private const float MONITOR_FILL = 0.9f;
+    private const int SCREENSHOT_FRAME_LIMIT = 1200;
+
+    private readonly WindowHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly ConcurrentQueue<Action> _windowEvents = new();
+    private readonly Stopwatch _frameClock = new();
+    private SpriteBatchRenderer? _renderer;
+    private BenchmarkScript? _benchmark;
+    private bool _firstFrameDrawn;
+    private bool _sdlMouse;
+    private long _frames;
+    private ScreenOrientation _lastOrientation;
+    private bool _exitRequested;
+
+    public WindowHost(WindowHostOptions options)
+    {
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.Instance.TargetFrameRate));
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Game.Title;
+        var (width, height) = options.Size ?? FitPortrait();
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+    }
+
+    /// <summary>Exit code for the process: 0, or non-zero when the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    public FrameStats? Stats => _benchmark?.Stats;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += (_, _) => _windowEvents.Enqueue(OnClientSizeChanged);
+        Window.KeyDown += (_, e) =>
+        {
+            var key = KeyMap.From(e.Key);
+            if (key != Key.None) PointerInput.Instance.PostKey(key);
+        };
+        Window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character)) PointerInput.Instance.PostText(e.Character);
+        };
+        Exiting += (_, _) => OnExiting();
+        _sdlMouse = SdlEventWatch.Install(OnMouse, kind => _windowEvents.Enqueue(() => OnWindowEvent(kind)));
+
+        Screen.Instance.OrientationRequestHandler = TurnWindow;
+        Application.Instance.QuitHandler = () => _windowEvents.Enqueue(RequestExit);
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        Screen.Instance.Dpi = 96f;
+        Log.Info($"Monitor {mode.Width}x{mode.Height}, window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");
+
+        AudioMixer.Instance.Backend = MonoGameAudioBackend.TryCreate();
+        ApplySize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _lastOrientation = Screen.Instance.Orientation;
+        if (_options.Benchmark) _benchmark = new BenchmarkScript(_options.ProcessStartUtc, () => _options.Game.IsReadyForScreenshot);
+
+        var scenes = SceneManager.Instance;
+        _options.Game.Configure(scenes);
+        scenes.LoadScene(_options.Game.FirstScene);
+    }
+
+    protected override void LoadContent()
+    {
+        var text = new TextRenderer(FontLocator.FindRegular(), FontLocator.FindBold());
+        Log.Info($"Font {text.RegularFile}");
+        _renderer = new SpriteBatchRenderer(GraphicsDevice, text);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameClock.Restart();
+        while (_windowEvents.TryDequeue(out var action)) action();
+        if (!_sdlMouse) PollMouse();
+
+        float dt = Math.Min(MAX_FRAME_SECONDS, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        Scene.Instance.RunFrame(dt);
+        _frames++;
+        _benchmark?.OnUpdate(this);
+
+        bool screenshotDue = _options.ScreenshotPath != null && IsScreenshotDue();
+        if (!Redraw.Instance.IsNeeded && !screenshotDue && !(_benchmark?.ForceDraw ?? false))
+        {
+            SuppressDraw();
+            _benchmark?.OnFrameEnd(_frameClock.Elapsed.TotalMilliseconds, drawn: false);
+        }
+        if (screenshotDue && !_exitRequested)
+        {
+            WriteScreenshot(_options.ScreenshotPath!);
+            RequestExit();
+        }
+        if (_benchmark?.Finished == true && !_exitRequested)
+        {
+            Console.Out.Write(_benchmark.Stats.Report());
+            RequestExit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer == null) return;
+        Redraw.Instance.Clear();
+        _renderer.Draw(Scene.Instance, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, XnaColor.Black);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            Log.Info($"First frame drawn {(DateTime.UtcNow - _options.ProcessStartUtc).TotalMilliseconds:F0} ms after start");
+            _benchmark?.OnFirstFrame();
+        }
+        _benchmark?.OnFrameEnd(_frameClock.Elapsed.TotalMilliseconds, drawn: true);
+    }
+
+    private bool IsScreenshotDue()
+    {
+        if (_options.ScreenshotFrames is { } frames) return _frames >= frames;
+        return _options.Game.IsReadyForScreenshot || _frames >= SCREENSHOT_FRAME_LIMIT;
+    }
+
+    /// <summary>Renders the scene offscreen at the window's size and writes it as PNG.</summary>
+    private void WriteScreenshot(string path)
+    {
+        if (_renderer == null) return;
+        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(target);
+            _renderer.Draw(Scene.Instance, width, height, XnaColor.Black);
+            GraphicsDevice.SetRenderTarget(null);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
+            Log.Info($"Screenshot {width}x{height} written to {path} after {_frames} frames");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            ExitCode = 3;
+        }
+    }
+
+    private void RequestExit()
+    {
+        if (_exitRequested) return;
+        _exitRequested = true;
+        Exit();
+    }
+
+    private void OnExiting()
+    {
+        Log.Info("Window closed");
+        Application.Instance.NotifyQuit();
+        SdlEventWatch.Uninstall();
+    }
+
+    // ----- mouse -----
+
+    private void OnMouse(MouseEventKind kind, int x, int y)
+    {
+        var input = PointerInput.Instance;
+        if (kind == MouseEventKind.Wheel)
+        {
+            var mouse = Microsoft.Xna.Framework.Input.Mouse.GetState();
+            input.PostScroll(ToCanvas(mouse.X, mouse.Y), x);
+            return;
+        }
+        var point = ToCanvas(x, y);
+        switch (kind)
+        {
+            case MouseEventKind.Move: input.PostPointerMove(point); break;
+            case MouseEventKind.Down: input.PostPointerMove(point); input.PostPointerDown(point); break;
+            case MouseEventKind.Up: input.PostPointerUp(point); break;
+        }
+    }
+
+    private bool _polledDown;
+
+    /// <summary>Fallback when SDL's events cannot be watched: the mouse state once per frame.</summary>
+    private void PollMouse()
+    {
+        var state = Microsoft.Xna.Framework.Input.Mouse.GetState();
+        var point = ToCanvas(state.X, state.Y);
+        bool down = state.LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        if (point != PointerInput.Instance.Position) PointerInput.Instance.PostPointerMove(point);
+        if (down && !_polledDown) PointerInput.Instance.PostPointerDown(point);
+        if (!down && _polledDown) PointerInput.Instance.PostPointerUp(point);
+        _polledDown = down;
+    }
+
+    private System.Numerics.Vector2 ToCanvas(int x, int y)
+    {
+        var client = Window.ClientBounds;
+        var screen = Screen.Instance;
+        float sx = client.Width > 0 ? (float)screen.Width / client.Width : 1f;
+        float sy = client.Height > 0 ? (float)screen.Height / client.Height : 1f;
+        return Scene.Instance.ScreenToCanvas(new System.Numerics.Vector2(x * sx, y * sy));
+    }
+
+    // ----- window -----
+
+    private void OnWindowEvent(WindowEventKind kind)
+    {
+        switch (kind)
+        {
+            case WindowEventKind.Exposed:
+                Redraw.Instance.Request();
+                break;
+            case WindowEventKind.FocusLost:
+            case WindowEventKind.Minimized:
+                if (PointerInput.Instance.IsPressed) PointerInput.Instance.PostCancel();
+                Application.Instance.NotifyPause(true);
+                break;
+            case WindowEventKind.FocusGained:
+            case WindowEventKind.Restored:
+                Application.Instance.NotifyPause(false);
+                Redraw.Instance.Request();
+                break;
+            case WindowEventKind.Close:
+                Log.Info("Window close requested");
+                break;
+        }
+    }
+
+    private void OnClientSizeChanged()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        ApplySize(bounds.Width, bounds.Height);
+    }
+
+    private void ApplySize(int width, int height)
+    {
+        Scene.Instance.SetScreenSize(width, height);
+        var orientation = Screen.Instance.Orientation;
+        Log.Info($"Window size {width}x{height}, orientation {(int)orientation} ({orientation}), aspect {Screen.Instance.Aspect:F3}");
+        if (orientation != _lastOrientation)
+        {
+            Log.Info($"Screen orientation changed to {(int)orientation} ({orientation})");
+            _lastOrientation = orientation;
+        }
+    }
+
+    /// <summary>Reshapes the window to the asked orientation: the current sides swapped, fitted to the monitor.</summary>
+    private void TurnWindow(ScreenOrientation orientation)
+    {
+        _windowEvents.Enqueue(() =>
+        {
+            bool portrait = orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
+            var screen = Screen.Instance;
+            if ((screen.Height > screen.Width) == portrait) return;
+            int longSide = Math.Max(screen.Width, screen.Height);
+            int shortSide = Math.Min(screen.Width, screen.Height);
+            var (width, height) = portrait ? (shortSide, longSide) : (longSide, shortSide);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            float fit = MathF.Min(1f, MathF.Min(mode.Width * MONITOR_FILL / width, mode.Height * MONITOR_FILL / height));
+            width = (int)(width * fit);
+            height = (int)(height * fit);
+            Log.Info($"Turning the window to {orientation}: {width}x{height}");
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+            ApplySize(width, height);
+        });
+    }
+
+    private static (int Width, int Height) FitPortrait()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            int height = (int)(mode.Height * MONITOR_FILL);
+            int width = height * 9 / 16;
+            if (width > mode.Width * MONITOR_FILL)
+            {
+                width = (int)(mode.Width * MONITOR_FILL);
+                height = width * 16 / 9;
+            }
+            return (Math.Max(360, width), Math.Max(640, height));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return (540, 960);
+        }
+    }
+}

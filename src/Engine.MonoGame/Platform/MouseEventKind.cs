@@ -1,0 +1,9 @@
+namespace FreeCell.Engine.MonoGame.Platform;
+
+internal enum MouseEventKind
+{
+    Move,
+    Down,
+    Up,
+    Wheel,
+}

@@ -1,0 +1,12 @@
+namespace FreeCell.Engine.MonoGame.Platform;
+
+internal enum WindowEventKind
+{
+    None,
+    Exposed,
+    Minimized,
+    Restored,
+    FocusGained,
+    FocusLost,
+    Close,
+}
