@@ -98,6 +98,20 @@ public class ProfileStoreTests : DataWorld
         AssertReadsLevel(7);
     }
 
+    [Fact]
+    public void A_profile_that_cannot_be_written_at_start_still_gives_a_playable_profile()
+    {
+        // A folder where the temporary file must go makes every write of the profile fail.
+        Directory.CreateDirectory(Engine.Storage.AtomicFile.TempPathFor(FilePaths.Profile));
+
+        var service = new ProfileService();
+
+        Assert.Equal(1, service.Profile.Level);
+        Assert.Equal(1, ErrorCount("could not be written at start"));
+        service.ForceSave();
+        Assert.Equal(1, ErrorCount("The profile could not be written: "));
+    }
+
     private void AssertReadsLevel(int level)
     {
         var fresh = Store();

@@ -21,7 +21,15 @@ public class ProfileService
     {
         delaySaver = new DelaySaver("ZDelaySaver_ProfileData") { ForceSave = ForceSave };
         localPersistentService = new LocalPersistentService<ProfileData>(profilePath, true, backupPath);
-        localPersistentService.Load();
+        try
+        {
+            localPersistentService.Load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A new record is already in memory when only its first write failed; play goes on and the next save retries.
+            Log.Error("The profile could not be written at start: " + e.Message);
+        }
     }
 
     /// <summary>The profile in use.</summary>
