@@ -1,0 +1,13 @@
+namespace FreeCell.Assets;
+
+/// <summary>
+/// Fetches and activates the downloadable extra content (more theme packs, a second map table).
+/// <see cref="Begin"/> reports once, on the main thread, whether the extra content is now active;
+/// it may also never report (a hung download), which the asset manager's time cap covers.
+/// </summary>
+public interface IExtraContentFetch
+{
+    /// <param name="progressText">Shows the download's progress on the start screen.</param>
+    /// <param name="onDone">true when the extra content was loaded and is active.</param>
+    void Begin(Action<string> progressText, Action<bool> onDone);
+}

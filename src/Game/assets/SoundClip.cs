@@ -1,0 +1,18 @@
+using FreeCell.Engine.Audio;
+using FreeCell.Table;
+
+namespace FreeCell.Assets;
+
+/// <summary>One entry of the sound list: the kind and the clip played for it.</summary>
+public sealed class SoundClip
+{
+    public SoundClip(TypeSound type, AudioClip clip)
+    {
+        Type = type;
+        Clip = clip;
+    }
+
+    public TypeSound Type { get; }
+
+    public AudioClip Clip { get; }
+}

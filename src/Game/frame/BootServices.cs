@@ -1,0 +1,26 @@
+using FreeCell.Assets;
+
+namespace FreeCell.Frame;
+
+/// <summary>What the start-up talks to: the sprites, the extra content, the cloud sign-in, the ads and the store.</summary>
+public sealed class BootServices
+{
+    public BootServices(ISpriteResources sprites) => Sprites = sprites;
+
+    public ISpriteResources Sprites { get; }
+
+    public IExtraContentFetch ExtraContent { get; init; } = new NoExtraContent();
+
+    public ICloudLogin CloudLogin { get; init; } = new NoCloudLogin();
+
+    public IStoreService Store { get; init; } = new NoStoreService();
+
+    /// <summary>(Re)loads the banner and interstitial ads after the sign-in.</summary>
+    public Action RequestAds { get; init; } = () => { };
+
+    /// <summary>The build's version text shown on the start screen.</summary>
+    public string GameVersion { get; init; } = "1.0.0";
+
+    /// <summary>Seconds each step of the "LOADING" dots stays on screen.</summary>
+    public float TimeWaitPerText { get; init; } = 0.3f;
+}

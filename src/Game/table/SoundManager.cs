@@ -1,0 +1,106 @@
+using FreeCell.Assets;
+using FreeCell.Engine.Audio;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.Nodes;
+using FreeCell.MVC;
+using ContentSound = FreeCell.Content.Sound;
+
+namespace FreeCell.Table;
+
+/// <summary>
+/// Plays the game's sound effects as overlapping one-shots and honours the sound option: the
+/// effect source is muted exactly while the option is off. Lives for the whole run.
+/// </summary>
+public sealed class SoundManager : Component, ISoundFx
+{
+    private static SoundManager? _instance;
+
+    private AudioSource bgSource = null!;
+    private AudioSource soundSource = null!;
+    private float _volumeMusic = 1f;
+    private float _volumeSound = 1f;
+    private Action<bool>? _onSoundEffChange;
+
+    /// <summary>The running sound manager, or null before the first scene made one.</summary>
+    public static SoundManager? Instance => _instance;
+
+    /// <summary>The clips by kind; the first entry of a kind is the one played.</summary>
+    public List<SoundClip> ListSoundCip { get; } = new();
+
+    /// <summary>The source the effects play through (the music source is never used).</summary>
+    public AudioSource SoundSource => soundSource;
+
+    public float VolumeMusic
+    {
+        get => _volumeMusic;
+        set
+        {
+            _volumeMusic = value;
+            bgSource.Volume = value;
+        }
+    }
+
+    public float VolumeSound
+    {
+        get => _volumeSound;
+        set
+        {
+            _volumeSound = value;
+            soundSource.Volume = value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        SingletonRegistry.Register(() => _instance = null);
+        Node.KeepOnSceneChange = true;
+        bgSource = Node.AddComponent<AudioSource>();
+        soundSource = Node.AddComponent<AudioSource>();
+        VolumeMusic = 1f;
+        VolumeSound = 1f;
+        if (ListSoundCip.Count == 0) ListSoundCip.AddRange(SynthesisedClips());
+
+        var controller = GameController.Instance;
+        controller.Sound = this;
+        _onSoundEffChange = isOn => soundSource.Mute = !isOn;
+        controller.OnSoundEffChange += _onSoundEffChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        var controller = GameController.Instance;
+        controller.OnSoundEffChange -= _onSoundEffChange;
+        if (controller.Sound == this) controller.Sound = new MVC.Headless.SilentSoundFx();
+        if (_instance == this) _instance = null;
+    }
+
+    public void PlaySoundFx(TypeSound type)
+    {
+        VolumeSound = 1f;
+        var entry = ListSoundCip.Find(s => s.Type == type);
+        if (entry == null)
+        {
+            Log.Warning("No sound clip for " + type);
+            return;
+        }
+        soundSource.Clip = entry.Clip;
+        soundSource.PlayOneShot(entry.Clip);
+    }
+
+    /// <summary>One clip for every kind, made by the content synthesiser (the two catalogues share their numbers).</summary>
+    public static List<SoundClip> SynthesisedClips()
+    {
+        var library = new ContentSound.SoundLibrary();
+        var clips = new List<SoundClip>(ContentSound.SoundLibrary.Kinds.Count);
+        foreach (var type in Enum.GetValues<TypeSound>())
+        {
+            var pcm = library.Get(ToContentKind(type));
+            clips.Add(new SoundClip(type, new AudioClip(type.ToString(), pcm.Samples, pcm.SampleRate, pcm.Channels)));
+        }
+        return clips;
+    }
+
+    /// <summary>The content catalogue's kind of the same number.</summary>
+    public static ContentSound.TypeSound ToContentKind(TypeSound type) => (ContentSound.TypeSound)(int)type;
+}
