@@ -56,10 +56,10 @@ public static class PositionalCsv
         var rows = new List<List<string>>();
         if (lines.Length == 0) return rows;
 
-        int headerCount = SPLIT_RE.Split(lines[0]).Length;
+        int headerCount = Split(lines[0]).Length;
         for (int i = 1; i < lines.Length; i++)
         {
-            string[] fields = SPLIT_RE.Split(lines[i]);
+            string[] fields = Split(lines[i]);
             if (fields.Length < headerCount) continue;
             var row = new List<string>(headerCount);
             for (int j = 0; j < headerCount; j++) row.Add(DecodeSpecialCharsFromCSV(fields[j]));
@@ -68,6 +68,14 @@ public static class PositionalCsv
         return rows;
     }
 
-    public static string DecodeSpecialCharsFromCSV(string value) =>
-        value.Trim(TRIM_CHARS).Replace("\\", "").Replace(LINE_FEED_MARK, "\n").Replace(COMMA_MARK, ",");
+    // Without a double quote in the line the pattern splits at every comma; a plain split gives the same fields far faster.
+    private static string[] Split(string line) => line.Contains('"') ? SPLIT_RE.Split(line) : line.Split(',');
+
+    public static string DecodeSpecialCharsFromCSV(string value)
+    {
+        value = value.Trim(TRIM_CHARS);
+        if (value.Contains('\\')) value = value.Replace("\\", "");
+        if (value.Contains('<')) value = value.Replace(LINE_FEED_MARK, "\n").Replace(COMMA_MARK, ",");
+        return value;
+    }
 }
