@@ -1,4 +1,6 @@
 using System.Numerics;
+using FreeCell.Content;
+using FreeCell.Content.Ui;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Layout;
 using FreeCell.Engine.Mathematics;
@@ -18,11 +20,11 @@ public sealed class WindowCheckStartup : IGameStartup
 {
     public const string SCENE = "WindowCheck";
 
-    private static readonly Color FELT = Color.Hex("#1E5A3A");
-    private static readonly Color PANEL = Color.Hex("#10311FCC");
-    private static readonly Color BUTTON = Color.Hex("#E8E2D0");
+    private static readonly int[] SHOWN_CARDS = { 1, 50, 47, 36 }; // A♠, K♥, Q♦, 10♣
+    private const float CARD_WIDTH = 190f;
 
     private Tween? _intro;
+    private ContentLibrary? _content;
 
     public string Title => "FreeCell";
 
@@ -34,17 +36,37 @@ public sealed class WindowCheckStartup : IGameStartup
 
     private void Build(RectNode canvas)
     {
+        _content ??= new ContentLibrary();
+        // Art is rendered for the window's pixels so it stays crisp: pixels per canvas unit.
+        float ppu = Screen.Instance.Width / Scene.Instance.CanvasSize.X;
         var root = canvas.Add(new RectNode("WindowCheck"));
         root.Stretch();
-        root.AddComponent<Image>().Color = FELT;
+        var background = root.AddComponent<Image>();
+        var size = Scene.Instance.CanvasSize;
+        background.Sprite = _content.GetBackground(0, Math.Max(16, (int)(size.X * ppu)), Math.Max(16, (int)(size.Y * ppu)), ppu);
+        background.Color = Color.White;
 
-        var panel = root.Add(new RectNode("Panel") { SizeDelta = new Vector2(900f, 760f) });
-        panel.AddComponent<Image>().Color = PANEL;
+        var fan = root.Add(new RectNode("Cards") { SizeDelta = new Vector2(900f, 300f) });
+        fan.SetAnchors(new Vector2(0.5f, 1f));
+        fan.AnchoredPosition = new Vector2(0f, -190f);
+        for (int i = 0; i < SHOWN_CARDS.Length; i++)
+        {
+            var card = fan.Add(new RectNode($"Card{i}") { SizeDelta = new Vector2(CARD_WIDTH, CARD_WIDTH * 7f / 5f) });
+            card.AnchoredPosition = new Vector2((i - 1.5f) * 150f, -MathF.Abs(i - 1.5f) * 24f);
+            card.LocalRotation = (1.5f - i) * 8f;
+            card.AddComponent<Image>().Sprite = _content.GetCardFace(0, SHOWN_CARDS[i], (int)(CARD_WIDTH * ppu), ppu);
+        }
+
+        var panel = root.Add(new RectNode("Panel") { SizeDelta = new Vector2(900f, 700f), Pivot = new Vector2(0.5f, 0f) });
+        panel.SetAnchors(new Vector2(0.5f, 0f));
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Sprite = _content.GetPanel(PanelStyle.PopupDark, Math.Max(8, (int)(40f * ppu)), ppu);
+        panelImage.Type = ImageType.Sliced;
         var layout = panel.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(40f, 40f, 50f, 50f);
-        layout.Spacing = 30f;
+        layout.Padding = new RectOffset(40f, 40f, 40f, 40f);
+        layout.Spacing = 24f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = true;
+        layout.ChildControlWidth = false;
         layout.ChildForceExpandHeight = false;
 
         Text(panel, "Title", "FreeCell", 120f, bold: true, height: 150f);
@@ -54,7 +76,9 @@ public sealed class WindowCheckStartup : IGameStartup
         Text(panel, "Note", "The game's screens are not installed in this build.", 32f, bold: false, height: 90f).Wrap = true;
 
         var button = panel.Add(new RectNode("Quit") { SizeDelta = new Vector2(360f, 120f) });
-        button.AddComponent<Image>().Color = BUTTON;
+        var buttonImage = button.AddComponent<Image>();
+        buttonImage.Sprite = _content.GetPanel(PanelStyle.ButtonPrimary, Math.Max(8, (int)(30f * ppu)), ppu);
+        buttonImage.Type = ImageType.Sliced;
         button.AddComponent<Button>().OnClick.AddListener(() => Application.Instance.Quit());
         var caption = button.Add(new RectNode("Caption"));
         caption.Stretch();
@@ -62,11 +86,11 @@ public sealed class WindowCheckStartup : IGameStartup
         text.Text = "Quit";
         text.FontSize = 52f;
         text.Bold = true;
-        text.Color = Color.Hex("#1B2A22");
+        text.Color = Color.White;
 
         panel.AnchoredPosition = new Vector2(0f, -200f);
         panel.LocalScale = new Vector2(0.9f);
-        _intro = panel.MoveAnchorY(0f, 0.6f, Ease.OutBack);
+        _intro = panel.MoveAnchorY(40f, 0.6f, Ease.OutBack);
         panel.ScaleTo(1f, 0.6f, Ease.OutBack);
     }
 

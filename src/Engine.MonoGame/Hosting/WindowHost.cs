@@ -84,8 +84,9 @@ public sealed class WindowHost : Game
         Log.Info($"Monitor {mode.Width}x{mode.Height}, window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");
 
         AudioMixer.Instance.Backend = MonoGameAudioBackend.TryCreate();
+        _lastOrientation = GraphicsDevice.PresentationParameters.BackBufferHeight > GraphicsDevice.PresentationParameters.BackBufferWidth
+            ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         ApplySize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _lastOrientation = Screen.Instance.Orientation;
         if (_options.Benchmark) _benchmark = new BenchmarkScript(_options.ProcessStartUtc, () => _options.Game.IsReadyForScreenshot);
 
         var scenes = SceneManager.Instance;
