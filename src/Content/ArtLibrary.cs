@@ -24,6 +24,7 @@ public sealed class ArtLibrary : IDisposable
     private readonly PackPreviewPainter _packs;
     private readonly HowToPlayPainter _howTo;
     private readonly ArtCache _cache;
+    private readonly BackgroundPainter _backgrounds = new();
 
     /// <param name="cacheFolder">Optional folder for PNG copies of the art (for example in the data folder).</param>
     /// <exception cref="ContentException">No usable TrueType font was found.</exception>
@@ -33,8 +34,8 @@ public sealed class ArtLibrary : IDisposable
         _faces = new CardFacePainter(_fonts);
         _cards = new CardSprites(_faces);
         _logo = new LogoPainter(_fonts, _faces);
-        _packs = new PackPreviewPainter(_faces);
-        _howTo = new HowToPlayPainter(_faces, _fonts);
+        _packs = new PackPreviewPainter((theme, numberId, width) => GetCardFace(theme.Id, numberId, width), GetCardBack, _backgrounds);
+        _howTo = new HowToPlayPainter((numberId, width) => GetCardFace(0, numberId, width), _fonts, _backgrounds);
         _cache = new ArtCache(cacheFolder);
     }
 
@@ -72,7 +73,7 @@ public sealed class ArtLibrary : IDisposable
     {
         var theme = ThemeCatalog.Get(pack);
         return _cache.GetImage($"bg_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => BackgroundPainter.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)));
+            () => SkiaRaster.Render(widthPx, heightPx, c => _backgrounds.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)));
     }
 
     /// <summary>The picture "Pack" + id of the theme popup and the goal popup.</summary>
@@ -189,6 +190,7 @@ public sealed class ArtLibrary : IDisposable
     public void Dispose()
     {
         _cards.Dispose();
+        _backgrounds.Dispose();
         _fonts.Dispose();
     }
 }

@@ -1,4 +1,6 @@
 using FreeCell.Content.Cards;
+using FreeCell.Content.Imaging;
+using FreeCell.Content.Table;
 using FreeCell.Content.Text;
 using FreeCell.Content.Themes;
 using SkiaSharp;
@@ -14,13 +16,16 @@ public sealed class HowToPlayPainter
 {
     public const int PAGE_COUNT = 5;
 
-    private readonly CardFacePainter _faces;
+    private readonly Func<int, int, PixelImage> _cardSprite;
     private readonly FontSet _fonts;
+    private readonly BackgroundPainter _backgrounds;
 
-    public HowToPlayPainter(CardFacePainter faces, FontSet fonts)
+    /// <param name="cardSprite">The classic face of a card number at a pixel width.</param>
+    public HowToPlayPainter(Func<int, int, PixelImage> cardSprite, FontSet fonts, BackgroundPainter backgrounds)
     {
-        _faces = faces;
+        _cardSprite = cardSprite;
         _fonts = fonts;
+        _backgrounds = backgrounds;
     }
 
     private static int Id(int rank, int suit) => rank * 4 + suit;
@@ -31,7 +36,7 @@ public sealed class HowToPlayPainter
         float corner = MathF.Min(box.Width, box.Height) * 0.04f;
         canvas.Save();
         canvas.ClipRoundRect(new SKRoundRect(box, corner), antialias: true);
-        var table = new MiniTable(box, _faces, _fonts, ThemeCatalog.Get(0)) { Canvas = canvas };
+        using var table = new MiniTable(box, _cardSprite, _fonts, ThemeCatalog.Get(0), _backgrounds) { Canvas = canvas };
         table.PaintGround();
         switch (page)
         {

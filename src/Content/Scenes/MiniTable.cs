@@ -1,4 +1,5 @@
 using FreeCell.Content.Cards;
+using FreeCell.Content.Imaging;
 using FreeCell.Content.Table;
 using FreeCell.Content.Text;
 using FreeCell.Content.Themes;
@@ -8,30 +9,34 @@ namespace FreeCell.Content.Scenes;
 
 /// <summary>
 /// A small drawn table for the how-to-play pictures: free cells on the left, foundations on the
-/// right, eight piles below, laid out like the portrait table.
+/// right, eight piles below, laid out like the portrait table. Cards are the game's own card
+/// sprites at a whole pixel width, each drawn once and then stamped.
 /// </summary>
-public sealed class MiniTable
+public sealed class MiniTable : IDisposable
 {
     public const int PILES = 8;
 
-    private readonly CardFacePainter _faces;
+    private readonly Func<int, int, PixelImage> _cardSprite;
+    private readonly Dictionary<int, SKImage> _stamps = new();
     private readonly FontSet _fonts;
     private readonly CardTheme _theme;
+    private readonly BackgroundPainter _backgrounds;
 
-    public MiniTable(SKRect area, CardFacePainter faces, FontSet fonts, CardTheme theme)
+    public MiniTable(SKRect area, Func<int, int, PixelImage> cardSprite, FontSet fonts, CardTheme theme, BackgroundPainter backgrounds)
     {
+        _backgrounds = backgrounds;
         Area = area;
-        _faces = faces;
+        _cardSprite = cardSprite;
         _fonts = fonts;
         _theme = theme;
-        CardWidth = area.Width / (PILES + (PILES + 1) * 0.1f);
-        Gap = CardWidth * 0.1f;
-        CardHeight = CardWidth * CardGeometry.ASPECT;
+        CardWidth = MathF.Floor(area.Width / (PILES + (PILES + 1) * 0.1f));
+        Gap = MathF.Floor((area.Width - PILES * CardWidth) / (PILES + 1));
+        CardHeight = CardGeometry.HeightFor((int)CardWidth);
         Spacing = CardHeight * 0.24f;
         // Centre a table of up to eight cards a pile in the picture, labels included.
         float content = CardHeight * (0.32f + 1.25f + 1f) + Spacing * 7;
-        RowTop = area.Top + MathF.Max(0, (area.Height - content) / 2f) + CardHeight * 0.32f;
-        PileTop = RowTop + CardHeight * 1.25f;
+        RowTop = MathF.Round(area.Top + MathF.Max(0, (area.Height - content) / 2f) + CardHeight * 0.32f);
+        PileTop = MathF.Round(RowTop + CardHeight * 1.25f);
     }
 
     public SKRect Area { get; }
@@ -44,13 +49,13 @@ public sealed class MiniTable
 
     public SKRect FreeCell(int i) => SKRect.Create(ColumnX(i), RowTop, CardWidth, CardHeight);
     public SKRect Foundation(int i) => SKRect.Create(ColumnX(4 + i), RowTop, CardWidth, CardHeight);
-    public SKRect PileCard(int pile, int row) => SKRect.Create(ColumnX(pile), PileTop + row * Spacing, CardWidth, CardHeight);
+    public SKRect PileCard(int pile, int row) => SKRect.Create(ColumnX(pile), MathF.Round(PileTop + row * Spacing), CardWidth, CardHeight);
 
-    private float ColumnX(int column) => Area.Left + Gap + column * (CardWidth + Gap);
+    private float ColumnX(int column) => MathF.Round(Area.Left + (Area.Width - PILES * CardWidth - (PILES - 1) * Gap) / 2f + column * (CardWidth + Gap));
 
     public void PaintGround()
     {
-        BackgroundPainter.Paint(Canvas, Area, _theme);
+        _backgrounds.Paint(Canvas, Area, _theme);
         for (int i = 0; i < 4; i++)
         {
             SlotOutlinePainter.Paint(Canvas, FreeCell(i), SlotKind.FreeCell, -1, _fonts);
@@ -60,7 +65,22 @@ public sealed class MiniTable
 
     public SKCanvas Canvas { get; set; } = null!;
 
-    public void Card(SKRect body, int numberId) => _faces.PaintWithShadow(Canvas, body, _theme, numberId);
+    /// <summary>Stamps the card sprite (with its shadow) into the card place.</summary>
+    public void Card(SKRect place, int numberId)
+    {
+        if (!_stamps.TryGetValue(numberId, out var stamp))
+        {
+            stamp = SkiaRaster.ToSkImage(_cardSprite(numberId, (int)CardWidth));
+            _stamps[numberId] = stamp;
+        }
+        Canvas.DrawImage(stamp, place.Left, place.Top, SKSamplingOptions.Default);
+    }
+
+    public void Dispose()
+    {
+        foreach (var stamp in _stamps.Values) stamp.Dispose();
+        _stamps.Clear();
+    }
 
     public void Pile(int pile, IReadOnlyList<int> cards)
     {

@@ -8,9 +8,11 @@ namespace FreeCell.Content.Table;
 /// Table backgrounds: a vignette from the theme's centre colour to its edge colour, with the
 /// theme's texture on top. Texture scale follows the short side so the look holds at any size.
 /// </summary>
-public static class BackgroundPainter
+public sealed class BackgroundPainter : IDisposable
 {
-    public static void Paint(SKCanvas canvas, SKRect area, CardTheme theme)
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(float Frequency, byte Alpha), Lazy<SKImage>> _grain = new();
+
+    public void Paint(SKCanvas canvas, SKRect area, CardTheme theme)
     {
         float shortSide = MathF.Min(area.Width, area.Height);
         float unit = shortSide / 1080f;
@@ -26,15 +28,15 @@ public static class BackgroundPainter
         canvas.ClipRect(area);
         switch (theme.Background)
         {
-            case BackgroundStyle.Felt: Noise(canvas, area, unit, 0.9f, 36); break;
-            case BackgroundStyle.Slate: Noise(canvas, area, unit, 0.35f, 30); Linen(canvas, area, unit, theme.TablePattern, 10); break;
+            case BackgroundStyle.Felt: Noise(canvas, area, 0.9f, 36); break;
+            case BackgroundStyle.Slate: Noise(canvas, area, 0.35f, 30); Linen(canvas, area, unit, theme.TablePattern, 10); break;
             case BackgroundStyle.Linen: Linen(canvas, area, unit, theme.TablePattern, 16); break;
             case BackgroundStyle.Wood: Wood(canvas, area, unit, theme); break;
             case BackgroundStyle.NeonGrid: NeonGrid(canvas, area, unit, theme); break;
             case BackgroundStyle.Waves: Waves(canvas, area, unit, theme); break;
-            case BackgroundStyle.Damask: Noise(canvas, area, unit, 0.6f, 26); Damask(canvas, area, unit, theme); break;
-            case BackgroundStyle.Petals: Noise(canvas, area, unit, 0.5f, 24); Scatter(canvas, area, unit, theme, petals: true); break;
-            case BackgroundStyle.Leaves: Noise(canvas, area, unit, 0.5f, 30); Scatter(canvas, area, unit, theme, petals: false); break;
+            case BackgroundStyle.Damask: Noise(canvas, area, 0.6f, 26); Damask(canvas, area, unit, theme); break;
+            case BackgroundStyle.Petals: Noise(canvas, area, 0.5f, 24); Scatter(canvas, area, unit, theme, petals: true); break;
+            case BackgroundStyle.Leaves: Noise(canvas, area, 0.5f, 30); Scatter(canvas, area, unit, theme, petals: false); break;
         }
         canvas.Restore();
         Vignette(canvas, area);
@@ -53,25 +55,51 @@ public static class BackgroundPainter
         canvas.DrawRect(area, paint);
     }
 
+    private const int GRAIN_TILE = 256;
+
     // Grain that lightens and darkens around the ground colour without shifting it: the noise's red
     // channel becomes the alpha of a white pass (above the mid value) and of a black pass (below it).
-    private static void Noise(SKCanvas canvas, SKRect area, float unit, float frequency, byte alpha)
+    // The noise is drawn once into a small seamless tile and repeated, which is far cheaper than
+    // evaluating it for every pixel of a large window.
+    private void Noise(SKCanvas canvas, SKRect area, float frequency, byte alpha)
+    {
+        // Grain is a pixel-scale texture, the same at every size, so one tile per grain serves
+        // every background and picture.
+        var image = _grain.GetOrAdd((frequency, alpha), key => new Lazy<SKImage>(() => GrainTile(key.Frequency, key.Alpha))).Value;
+        using var paint = new SKPaint { Shader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat) };
+        canvas.DrawRect(area, paint);
+    }
+
+    private static SKImage GrainTile(float frequency, byte alpha)
     {
         float k = alpha / 255f * 4f;
-        using var noise = SKShader.CreatePerlinNoiseFractalNoise(frequency / unit, frequency / unit, 3, 7f);
-        foreach (var sign in new[] { 1f, -1f })
+        using var tile = new SKBitmap(new SKImageInfo(GRAIN_TILE, GRAIN_TILE, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var tileCanvas = new SKCanvas(tile))
         {
-            float v = sign > 0 ? 1f : 0f;
-            var matrix = new float[]
+            tileCanvas.Clear(SKColors.Transparent);
+            using var noise = SKShader.CreatePerlinNoiseFractalNoise(frequency, frequency, 3, 7f, new SKPointI(GRAIN_TILE, GRAIN_TILE));
+            foreach (var sign in new[] { 1f, -1f })
             {
-                0, 0, 0, 0, v,
-                0, 0, 0, 0, v,
-                0, 0, 0, 0, v,
-                sign * k, 0, 0, 0, -sign * k * 0.5f,
-            };
-            using var paint = new SKPaint { Shader = noise, ColorFilter = SKColorFilter.CreateColorMatrix(matrix) };
-            canvas.DrawRect(area, paint);
+                float v = sign > 0 ? 1f : 0f;
+                var matrix = new float[]
+                {
+                    0, 0, 0, 0, v,
+                    0, 0, 0, 0, v,
+                    0, 0, 0, 0, v,
+                    sign * k, 0, 0, 0, -sign * k * 0.5f,
+                };
+                using var pass = new SKPaint { Shader = noise, ColorFilter = SKColorFilter.CreateColorMatrix(matrix) };
+                tileCanvas.DrawRect(0, 0, GRAIN_TILE, GRAIN_TILE, pass);
+            }
         }
+        return SKImage.FromBitmap(tile);
+    }
+
+    public void Dispose()
+    {
+        foreach (var tile in _grain.Values)
+            if (tile.IsValueCreated) tile.Value.Dispose();
+        _grain.Clear();
     }
 
     private static void Linen(SKCanvas canvas, SKRect area, float unit, SKColor ink, byte alpha)
@@ -82,7 +110,7 @@ public static class BackgroundPainter
         for (float x = area.Left; x < area.Right; x += step) canvas.DrawLine(x, area.Top, x, area.Bottom, paint);
     }
 
-    private static void Wood(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
+    private void Wood(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
     {
         using var grain = new SKPaint
         {
@@ -94,7 +122,7 @@ public static class BackgroundPainter
         using var plank = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Max(1f, 2.5f * unit), Color = theme.TablePattern.WithAlpha(80) };
         float step = 180f * unit;
         for (float y = area.Top + step; y < area.Bottom; y += step) canvas.DrawLine(area.Left, y, area.Right, y, plank);
-        Noise(canvas, area, unit, 0.8f, 24);
+        Noise(canvas, area, 0.8f, 24);
     }
 
     private static void NeonGrid(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
@@ -119,9 +147,9 @@ public static class BackgroundPainter
         }
     }
 
-    private static void Waves(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
+    private void Waves(SKCanvas canvas, SKRect area, float unit, CardTheme theme)
     {
-        Noise(canvas, area, unit, 0.4f, 26);
+        Noise(canvas, area, 0.4f, 26);
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Max(1f, 2f * unit), Color = theme.TablePattern.WithAlpha(20) };
         float step = 44f * unit, wave = 160f * unit;
         int row = 0;
