@@ -1,6 +1,8 @@
 using FreeCell.Config;
 using FreeCell.DataTests.Fixtures;
 using FreeCell.Engine.Core;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Timing;
 using FreeCell.Engine.Storage;
 using FreeCell.MVC;
 using FreeCell.Profile;
@@ -75,6 +77,20 @@ public class ProfileModelTests : DataWorld
         Assert.True(Model.LoadProfileData());
         Assert.Equal(0, PlayerPrefs.GetInt(StoredKeys.FORCE_DELETE_PROFILE));
         Assert.Equal(1, Model.Profile.Level);
+    }
+
+    [Fact]
+    public void Pausing_the_app_writes_the_working_values_at_once()
+    {
+        Model.LoadProfileData();
+        Model.InitTracking();
+        Model.ScoreLeaderboard = 4321;
+
+        Application.Instance.NotifyPause(true);
+
+        var stored = new LocalPersistentService<ProfileData>(FilePaths.Profile, true, FilePaths.Profile_backup);
+        stored.Load();
+        Assert.Equal(4321, stored.Get().ScoreLeaderboard);
     }
 
     public static IEnumerable<object[]> MergeCases() => new[]
@@ -163,8 +179,9 @@ public class ProfileModelTests : DataWorld
         Model.UpdateTotalDealPerLevel();
         Model.UpdateTotalDealWon();
         Assert.Equal(0.5f, Model.GetWinRate());
-        Model.TickTimePlayed(30);
-        Model.SaveTotalTimeUserPlayed();
+        FrameTime.Instance.BeginFrame(30f);
+        Assert.Equal(30, Model.GetTimeUserPlayed());
+        Application.Instance.NotifyQuit();
 
         SingletonRegistry.ResetAll();
         DataFolder.Path = DataPath;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using FreeCell.Engine.Core;
+using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
+using FreeCell.Engine.Timing;
 using FreeCell.Online;
 using FreeCell.Profile;
 
@@ -18,13 +20,20 @@ public partial class GameModel
     /// <summary>Seconds the app was open in earlier runs.</summary>
     public double TotalTimeUserPlayedBefore;
 
+    private double _playClockMark;
+    private bool _isAttachedToApplication;
+
     public int TotalDealPlayedPerLevel;
     public int TotalDealPlayedPerDay;
     public int TotalDealWonPerLevel;
 
-    /// <summary>Reads the counters; run once when the game model starts.</summary>
+    /// <summary>
+    /// Reads the counters; run once when the game model starts. From then on the app's pause and
+    /// quit reach the model (profile written, play time summed).
+    /// </summary>
     public void InitTracking()
     {
+        AttachToApplication();
         double nowMs = NowMilliseconds();
         if (!PlayerPrefs.HasKey(StoredKeys.TIME_FIRST_OPEN_APP))
         {
@@ -34,18 +43,25 @@ public partial class GameModel
         if (TimeFirstOpenApp < 1000) TimeFirstOpenApp = nowMs;
 
         TimePlayedInGame = 0;
+        _playClockMark = FrameTime.Instance.RealTime;
         TotalTimeUserPlayedBefore = ReadNumber(StoredKeys.TOTAL_TIME_USER_PLAYED, "0");
         TotalDealPlayedPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL, 0);
         TotalDealWonPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_WON, 0);
         InitTotalDealPlayedPerDay();
     }
 
-    /// <summary>Adds one frame's duration to this run's play time.</summary>
-    public void TickTimePlayed(double seconds) => TimePlayedInGame += seconds;
+    /// <summary>This run's play time follows the frame clock's real time (every frame's duration, summed).</summary>
+    public void UpdateTimePlayed()
+    {
+        double now = FrameTime.Instance.RealTime;
+        TimePlayedInGame += now - _playClockMark;
+        _playClockMark = now;
+    }
 
     /// <summary>The run ends: its seconds join the stored total.</summary>
     public void SaveTotalTimeUserPlayed()
     {
+        UpdateTimePlayed();
         double total = TotalTimeUserPlayedBefore + TimePlayedInGame;
         PlayerPrefs.SetString(StoredKeys.TOTAL_TIME_USER_PLAYED, total.ToString("R", CultureInfo.InvariantCulture));
     }
@@ -100,9 +116,21 @@ public partial class GameModel
 
     public double GetMilisecondFirstDateInit() => TimeFirstOpenApp;
 
-    public double GetTimeUserPlayed() => TimePlayedInGame;
+    public double GetTimeUserPlayed()
+    {
+        UpdateTimePlayed();
+        return TimePlayedInGame;
+    }
 
-    public double GetTotalTimeUserPlayed() => TimePlayedInGame + TotalTimeUserPlayedBefore;
+    public double GetTotalTimeUserPlayed() => GetTimeUserPlayed() + TotalTimeUserPlayedBefore;
+
+    private void AttachToApplication()
+    {
+        if (_isAttachedToApplication) return;
+        _isAttachedToApplication = true;
+        Application.Instance.Paused += OnApplicationPause;
+        Application.Instance.Quitting += OnApplicationQuit;
+    }
 
     private double NowMilliseconds() =>
         (Now().ToUniversalTime() - DateTime.UnixEpoch).TotalMilliseconds;
