@@ -78,6 +78,19 @@ public class ConfigTablesTests : DataWorld
         for (int tier = 1; tier <= 5; tier++) Assert.Equal(3, config.MapConfig.GetMapsOfTier(tier).Count);
     }
 
+    [Fact]
+    public void The_header_keyed_map_row_reads_the_same_deal_as_the_positional_load()
+    {
+        var config = LoadShippedConfig(mapsPerTier: 2);
+        string text = File.ReadAllText(config.MapDataPath);
+
+        var byHeader = CSVExtensions.convertObjectList(CSVReader.Read(text), row => new MapData(row));
+
+        Assert.Equal(
+            config.MapConfig.ListMapData.Select(m => FreeCell.Profile.JsonService.ToJson(m)),
+            byHeader.Select(m => FreeCell.Profile.JsonService.ToJson(m)));
+    }
+
     [Theory]
     [InlineData("19-column sheet", 19)]
     [InlineData("bad number", 20)]
