@@ -18,6 +18,7 @@ public partial class GameController
     private IInterstitialAds _ads = new NoInterstitialAds();
     private Random _dealRandom = new();
     private bool _isSelectLevelTappedThisRun;
+    private bool _isFirstOpenSelectLevelSent;
 
     /// <summary>The advert service; without one no advert is ever due.</summary>
     public IInterstitialAds Ads
@@ -168,9 +169,9 @@ public partial class GameController
         GameBar.IsGameStarted = false;
         LoadGamePlay(deck);
 
-        if (Model.IsNewUser && !PlayerPrefs.HasKey(FIRST_OPEN_SELECT_LEVEL_KEY))
+        if (Model.IsFirstLoadApp && !_isFirstOpenSelectLevelSent)
         {
-            PlayerPrefs.SetInt(FIRST_OPEN_SELECT_LEVEL_KEY, 1);
+            _isFirstOpenSelectLevelSent = true;
             Analytics.LogEvent("FirstOpen_SelectLevel_Tap");
         }
         if (!_isSelectLevelTappedThisRun)
@@ -216,9 +217,6 @@ public partial class GameController
         GameBar.ShowBoardCard(true);
         GameBar.ShowTopBar(true);
     }
-
-    // One-time flag of the first run's numbered-game analytics event.
-    private const string FIRST_OPEN_SELECT_LEVEL_KEY = "FirstOpen_SelectLevel_Tap";
 
     private void LeaveDeal(bool isWin, bool stopHints)
     {
