@@ -18,6 +18,9 @@ public static class Gallery
     private const int GAP = 6;
     private static readonly SKColor SHEET = new(0x1C, 0x1F, 0x24);
 
+    /// <summary>Renders the sheet with the library the app already holds and writes it as a PNG.</summary>
+    public static PixelImage Render(string path, ContentLibrary library, int cardWidth = 64) => Render(path, library.Art, cardWidth);
+
     /// <summary>Renders the sheet and writes it as a PNG to <paramref name="path"/>.</summary>
     public static PixelImage Render(string path, ArtLibrary? library = null, int cardWidth = 64)
     {
