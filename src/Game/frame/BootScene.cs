@@ -1,0 +1,28 @@
+using FreeCell.Assets;
+using FreeCell.Engine.Nodes;
+using FreeCell.Table;
+
+namespace FreeCell.Frame;
+
+/// <summary>
+/// The first scene: the long-lived managers (made once, kept across scenes) and the start-up
+/// screen with its controller.
+/// </summary>
+public static class BootScene
+{
+    public const string MANAGERS_NAME = "Managers";
+
+    public static void Build(RectNode canvas, BootServices services)
+    {
+        if (canvas.FindChild(MANAGERS_NAME) == null)
+        {
+            var managers = canvas.Add(new Node(MANAGERS_NAME) { KeepOnSceneChange = true });
+            managers.AddComponent(new GameManager(services.GameVersion, services.Store));
+            managers.AddComponent<SoundManager>();
+            managers.AddComponent<OrientationDetectManager>();
+            managers.AddComponent(new AssetManager(services.ExtraContent, services.Sprites));
+        }
+        var screen = BootScreenLayout.Build(canvas, services.Sprites);
+        screen.Root.AddComponent(new BootGame(screen, services));
+    }
+}
