@@ -80,6 +80,19 @@ public class ProfileModelTests : DataWorld
     }
 
     [Fact]
+    public void Stored_deal_counters_are_read_before_the_first_deal_counts()
+    {
+        PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL, 41);
+        PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_WON, 20);
+
+        Model.LoadProfileData();
+        GameController.Instance.InitGamePlay();
+
+        Assert.Equal(42, PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL));
+        Assert.Equal(20f / 42f, Model.GetWinRate());
+    }
+
+    [Fact]
     public void Pausing_the_app_writes_the_working_values_at_once()
     {
         Model.LoadProfileData();

@@ -103,6 +103,7 @@ public partial class GameController
     /// <summary>Installs a dealt board and starts the deal: fresh counters, the table laid out, the deal counted.</summary>
     public void LoadGamePlay(DeckData deck)
     {
+        Model.EnsureTrackingStarted();
         HintDisplay.StopAllHint();
         Model.GoalFollowGame.Reset();
         Model.MyResult = new ResultData();

@@ -22,6 +22,7 @@ public partial class GameModel
 
     private double _playClockMark;
     private bool _isAttachedToApplication;
+    private bool _isTrackingStarted;
 
     public int TotalDealPlayedPerLevel;
     public int TotalDealPlayedPerDay;
@@ -33,6 +34,7 @@ public partial class GameModel
     /// </summary>
     public void InitTracking()
     {
+        _isTrackingStarted = true;
         AttachToApplication();
         double nowMs = NowMilliseconds();
         if (!PlayerPrefs.HasKey(StoredKeys.TIME_FIRST_OPEN_APP))
@@ -48,6 +50,15 @@ public partial class GameModel
         TotalDealPlayedPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL, 0);
         TotalDealWonPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_WON, 0);
         InitTotalDealPlayedPerDay();
+    }
+
+    /// <summary>
+    /// Starts the counters unless they run already: the in-memory counters must hold the stored
+    /// values before the first deal is counted, or that count would overwrite them.
+    /// </summary>
+    public void EnsureTrackingStarted()
+    {
+        if (!_isTrackingStarted) InitTracking();
     }
 
     /// <summary>This run's play time follows the frame clock's real time (every frame's duration, summed).</summary>
