@@ -58,12 +58,12 @@ public static class CourtPainter
 
         if (rank == CardRank.QUEEN) QueenHairBack(canvas, p, fill);
         if (rank == CardRank.JACK) Halberd(canvas, p, fill, line, half);
-        Robe(canvas, p, fill, line, half, rank);
+        Robe(canvas, p, fill, line, half, rank, suit);
         Head(canvas, p, fill, line, rank);
         switch (rank)
         {
             case CardRank.KING: KingCrown(canvas, p, fill, line); break;
-            case CardRank.QUEEN: Tiara(canvas, p, fill, line); break;
+            case CardRank.QUEEN: Tiara(canvas, p, fill, line); Necklace(canvas, p, fill); break;
             default: JackCap(canvas, p, fill, line); break;
         }
         Arms(canvas, p, fill, line, rank);
@@ -73,7 +73,7 @@ public static class CourtPainter
         SuitInk.Draw(canvas, theme, suit, 0.135f, 0.125f, 0.14f);
     }
 
-    private static void Robe(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line, float half, int rank)
+    private static void Robe(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line, float half, int rank, int suitOf)
     {
         float end = half + 0.02f;
         using var robe = new SKPathBuilder();
@@ -84,8 +84,11 @@ public static class CourtPainter
         robe.LineTo(0.925f, 0.8f);
         robe.CubicTo(0.91f, 0.68f, 0.8f, 0.62f, 0.66f, 0.6f);
         robe.Close();
-        fill.Color = p.Robe;
+        // The robe darkens toward the middle of the card, which gives the figure some depth.
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0.6f), new SKPoint(0, end),
+            new[] { p.Robe, CourtPalette.Shade(p.Robe, 0.78f) }, SKShaderTileMode.Clamp);
         canvas.DrawPath(robe, fill);
+        fill.Shader = null;
 
         // Side panels in the second colour give the robe its cut; a row of studs finishes the seam.
         using var panels = new SKPathBuilder();
@@ -101,6 +104,17 @@ public static class CourtPainter
         panels.Close();
         fill.Color = p.Panel;
         canvas.DrawPath(panels, fill);
+        // The panels are sown with small suit marks, so each suit's courts wear their own cloth.
+        canvas.Save();
+        canvas.ClipPath(panels, antialias: true);
+        using (var sown = new SKPaint { IsAntialias = true, Color = p.Trim.WithAlpha(150) })
+        {
+            int row = 0;
+            for (float y = 0.74f; y < end + 0.05f; y += 0.075f, row++)
+            for (float x = row % 2 == 0 ? 0.06f : 0.1f; x < 1f; x += 0.08f)
+                SuitPaths.Draw(canvas, suitOf, x, y, 0.035f, sown);
+        }
+        canvas.Restore();
         fill.Color = p.Trim;
         for (float t = 0; t <= 1.001f; t += 0.2f)
         {
@@ -119,12 +133,26 @@ public static class CourtPainter
         }
         canvas.DrawPath(robe, line);
 
-        // Collar: a scalloped ruff for the queen and king, a plain band for the jack.
+        // Collar: ermine for the king, a scalloped ruff for the queen, a plain band for the jack.
         fill.Color = p.Trim;
         if (rank == CardRank.JACK)
         {
             canvas.DrawOval(0.5f, 0.615f, 0.16f, 0.042f, fill);
             canvas.DrawOval(0.5f, 0.615f, 0.16f, 0.042f, line);
+        }
+        else if (rank == CardRank.KING)
+        {
+            fill.Color = new SKColor(0xFB, 0xF8, 0xF0);
+            canvas.DrawRoundRect(0.27f, 0.595f, 0.46f, 0.07f, 0.035f, 0.035f, fill);
+            canvas.DrawRoundRect(0.27f, 0.595f, 0.46f, 0.07f, 0.035f, 0.035f, line);
+            fill.Color = p.Line;
+            for (int i = 0; i < 6; i++)
+            {
+                float x = 0.31f + i * 0.076f;
+                using var tail = new SKPathBuilder();
+                tail.MoveTo(x, 0.612f); tail.LineTo(x + 0.012f, 0.64f); tail.LineTo(x - 0.012f, 0.64f); tail.Close();
+                canvas.DrawPath(tail, fill);
+            }
         }
         else
         {
@@ -209,6 +237,18 @@ public static class CourtPainter
         hair.Close();
         fill.Color = p.Hair;
         canvas.DrawPath(hair, fill);
+    }
+
+    private static void Necklace(SKCanvas canvas, CourtPalette p, SKPaint fill)
+    {
+        fill.Color = p.Trim;
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (0.2f + 0.6f * i / 6f);
+            canvas.DrawCircle(0.5f - MathF.Cos(a) * 0.13f, 0.64f + MathF.Sin(a) * 0.06f, 0.012f, fill);
+        }
+        fill.Color = p.Accent;
+        canvas.DrawCircle(0.5f, 0.705f, 0.02f, fill);
     }
 
     private static void KingCrown(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line)
