@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace FreeCell.App.E2E;
+
+/// <summary>Starts the real app on a virtual screen, turns its window and closes it like a player.</summary>
+public sealed class WindowLifeTests : IDisposable
+{
+    private static readonly TimeSpan START_LIMIT = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan STEP_LIMIT = TimeSpan.FromSeconds(30);
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "freecell-e2e-" + Guid.NewGuid().ToString("N"));
+
+    [VirtualScreenFact]
+    public void WindowFollowsResizesToLandscapeAndBackAndClosesCleanly()
+    {
+        using var screen = new VirtualScreen();
+        using var app = new AppProcess(screen, _dataDir, "--size", "540x960");
+
+        Assert.True(app.WaitForLog("First frame drawn", START_LIMIT), "no first frame:\n" + app.Log);
+        Assert.Contains("Window size 540x960, orientation 1", app.Log);
+        string window = FindWindow(screen, app);
+
+        screen.XDoTool("windowsize", window, "1200", "800");
+        Assert.True(app.WaitForLog("Screen orientation changed to 3 (LandscapeLeft)", STEP_LIMIT), "no landscape:\n" + app.Log);
+        Assert.Contains("Window size 1200x800, orientation 3 (LandscapeLeft), aspect 1.500", app.Log);
+
+        screen.XDoTool("windowsize", window, "540", "960");
+        Assert.True(app.WaitForLog("Screen orientation changed to 1 (Portrait)", STEP_LIMIT), "no portrait again:\n" + app.Log);
+
+        X11Window.RequestClose(screen.Display, long.Parse(window));
+        Assert.True(app.WaitForExit(STEP_LIMIT), "the app did not exit after the close request:\n" + app.Log);
+        Assert.Equal(0, app.ExitCode);
+        string log = app.Log;
+        Assert.True(log.IndexOf("Window closed", StringComparison.Ordinal) < log.IndexOf("Application quitting", StringComparison.Ordinal), log);
+        Assert.DoesNotContain("Unhandled exception", log);
+        Assert.True(File.Exists(Path.Combine(_dataDir, "freecell.log")), "no log file in the data folder");
+    }
+
+    /// <summary>The app's window id, found by its process id once the window is mapped.</summary>
+    private static string FindWindow(VirtualScreen screen, AppProcess app)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < STEP_LIMIT)
+        {
+            string found = screen.XDoTool("search", "--pid", app.Id.ToString());
+            if (found.Length == 0) found = screen.XDoTool("search", "--name", "FreeCell");
+            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (first != null) return first.Trim();
+            Thread.Sleep(200);
+        }
+        throw new InvalidOperationException("The app's window never appeared:\n" + app.Log);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
