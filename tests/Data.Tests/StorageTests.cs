@@ -55,6 +55,17 @@ public class StorageTests : DataWorld
     }
 
     [Fact]
+    public void Moving_the_data_folder_moves_the_stored_settings_with_it()
+    {
+        PlayerPrefs.SetInt("deals", 3);
+        DataFolder.Path = Path.Combine(Folder, "elsewhere");
+        Assert.False(PlayerPrefs.HasKey("deals"));
+        PlayerPrefs.SetInt("deals", 9);
+        DataFolder.Path = DataPath;
+        Assert.Equal(3, PlayerPrefs.GetInt("deals"));
+    }
+
+    [Fact]
     public void The_data_folder_refuses_names_that_climb_out_of_it()
     {
         Assert.StartsWith(DataPath, DataFolder.Combine("prefs.json"));

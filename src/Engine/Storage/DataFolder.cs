@@ -15,6 +15,7 @@ public sealed class DataFolder
     public const string ENV_DATA_DIR = "FREECELL_DATA_DIR";
 
     private string? _path;
+    private bool _isCreated;
 
     private static DataFolder Instance => ApiSingleton<DataFolder>.Instance;
 
@@ -28,13 +29,19 @@ public sealed class DataFolder
         {
             var folder = Instance;
             folder._path ??= DefaultPath();
-            Directory.CreateDirectory(folder._path);
+            if (!folder._isCreated)
+            {
+                Directory.CreateDirectory(folder._path);
+                folder._isCreated = true;
+            }
             return folder._path;
         }
         set
         {
             if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException("The data folder needs a path.", nameof(value));
-            Instance._path = System.IO.Path.GetFullPath(value);
+            var folder = Instance;
+            folder._path = System.IO.Path.GetFullPath(value);
+            folder._isCreated = false;
         }
     }
 

@@ -4,22 +4,25 @@ namespace FreeCell.Engine.Storage;
 
 /// <summary>
 /// The stored key-value settings of the current data folder (counters and one-time flags). The
-/// store is opened on first use; <see cref="SingletonRegistry.ResetAll"/> closes it so the next use
-/// reads the data folder again.
+/// store is opened on first use and again when the data folder moves (<c>--data-dir</c>);
+/// <see cref="SingletonRegistry.ResetAll"/> closes it so the next use reads the data folder again.
 /// </summary>
 public static class PlayerPrefs
 {
     private static PlayerPrefsStore? _store;
+    private static string? _storeFolder;
 
     /// <summary>The open store.</summary>
     public static PlayerPrefsStore Store
     {
         get
         {
-            if (_store == null)
+            string folder = DataFolder.Path;
+            if (_store == null || !string.Equals(_storeFolder, folder, StringComparison.Ordinal))
             {
+                if (_store == null) SingletonRegistry.Register(() => _store = null);
                 _store = new PlayerPrefsStore();
-                SingletonRegistry.Register(() => _store = null);
+                _storeFolder = folder;
             }
             return _store;
         }
