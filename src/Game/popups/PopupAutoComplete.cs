@@ -1,0 +1,67 @@
+using System.Numerics;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Ui;
+
+namespace FreeCell.Popups;
+
+/// <summary>The offer to finish the deal automatically: accept sends every card home, decline keeps playing.</summary>
+public sealed class PopupAutoComplete : OrientedPopup
+{
+    public Button _btnAutoComplete = null!;
+    public Button _btnClose = null!;
+    public Button _btnAutoCompleteLandscape = null!;
+    public Button _btnCloseLandscape = null!;
+
+    public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupAutoComplete>(parent, "PopupAutoComplete");
+
+    public override void OnCustomAwake()
+    {
+        AnimDissapear = TypeAnim.FadeOut;
+        BuildFrame();
+        _objPotrait.SizeDelta = new Vector2(860f, 560f);
+        _objLandscape.SizeDelta = new Vector2(1000f, 520f);
+        (_btnAutoComplete, _btnClose) = Fill(_objPotrait);
+        (_btnAutoCompleteLandscape, _btnCloseLandscape) = Fill(_objLandscape);
+        foreach (var b in new[] { _btnAutoComplete, _btnAutoCompleteLandscape })
+            b.OnClick.AddListener(() => Close(Controller.ShowAutoCompleteAnim));
+        foreach (var b in new[] { _btnClose, _btnCloseLandscape })
+            b.OnClick.AddListener(Decline);
+        _btnCloseBg.OnClick.AddListener(Decline);
+    }
+
+    private static (Button Accept, Button Decline) Fill(RectNode panel)
+    {
+        float top = panel.SizeDelta.Y / 2f;
+        PopupFrame.Title(panel, "Finish Automatically?");
+        PopupWidgets.Text(panel, "TxtInfo", "Every pile is in order. Send all cards home?", PopupLook.BODY_SIZE,
+            PopupLook.SoftInk, new Vector2(panel.SizeDelta.X - 120f, 100f), new Vector2(0f, top - 220f)).Wrap = true;
+        var size = new Vector2(340f, PopupLook.BUTTON_HEIGHT);
+        float y = -top + 100f;
+        var decline = PopupWidgets.Button(panel, "BtnClose", "Not Now", size, new Vector2(-190f, y), primary: false);
+        var accept = PopupWidgets.Button(panel, "BtnAutoComplete", "Finish", size, new Vector2(190f, y));
+        return (accept, decline);
+    }
+
+    protected override IEnumerable<Button> ShowLockedButtons() =>
+        new[] { _btnAutoComplete, _btnClose, _btnAutoCompleteLandscape, _btnCloseLandscape };
+
+    public override void OnCustomShow(object?[] instantiateData)
+    {
+        base.OnCustomShow(instantiateData);
+        Controller.GameBar.IsGamePaused = true;
+        CommonShow();
+    }
+
+    public override void OnBackKey() => Decline();
+
+    private void Decline() => Close(Controller.RequestCancelAutoComplete);
+
+    private void Close(Action followUp)
+    {
+        if (!IsTopAndReady()) return;
+        Controller.HintDisplay.ResetIdleHintTimer();
+        Controller.GameBar.IsGamePaused = false;
+        Controller.RequestHidePopupAutoComplete();
+        followUp();
+    }
+}

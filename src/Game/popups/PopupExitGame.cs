@@ -1,0 +1,68 @@
+using System.Numerics;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Ui;
+
+namespace FreeCell.Popups;
+
+/// <summary>The exit confirmation: cancel (or the back key, or the backdrop) returns to the game; exit quits.</summary>
+public sealed class PopupExitGame : OrientedPopup
+{
+    private static readonly Vector2 PORTRAIT_SIZE = new(860f, 560f);
+    private static readonly Vector2 LANDSCAPE_SIZE = new(1000f, 520f);
+
+    public Button _btnCancel = null!;
+    public Button _btnExist = null!;
+    public Button _btnCancelLandscape = null!;
+    public Button _btnExistLandscape = null!;
+
+    public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupExitGame>(parent, "PopupExit");
+
+    public override void OnCustomAwake()
+    {
+        AnimDissapear = TypeAnim.FadeOut;
+        BuildFrame();
+        _objPotrait.SizeDelta = PORTRAIT_SIZE;
+        _objLandscape.SizeDelta = LANDSCAPE_SIZE;
+        (_btnCancel, _btnExist) = Fill(_objPotrait);
+        (_btnCancelLandscape, _btnExistLandscape) = Fill(_objLandscape);
+        foreach (var b in new[] { _btnCancel, _btnCancelLandscape }) b.OnClick.AddListener(Cancel);
+        foreach (var b in new[] { _btnExist, _btnExistLandscape }) b.OnClick.AddListener(Exit);
+        _btnCloseBg.OnClick.AddListener(Cancel);
+    }
+
+    private static (Button Cancel, Button Exit) Fill(RectNode panel)
+    {
+        float top = panel.SizeDelta.Y / 2f;
+        PopupFrame.Title(panel, "Leave FreeCell?");
+        PopupWidgets.Text(panel, "TxtInfo", "Your current deal will be waiting next time.", PopupLook.BODY_SIZE,
+            PopupLook.SoftInk, new Vector2(panel.SizeDelta.X - 120f, 100f), new Vector2(0f, top - 220f)).Wrap = true;
+        var size = new Vector2(340f, PopupLook.BUTTON_HEIGHT);
+        float y = -top + 100f;
+        var cancel = PopupWidgets.Button(panel, "BtnCancel", "Cancel", size, new Vector2(-190f, y), primary: false);
+        var exit = PopupWidgets.Button(panel, "BtnExist", "Exit", size, new Vector2(190f, y));
+        return (cancel, exit);
+    }
+
+    protected override IEnumerable<Button> ShowLockedButtons() => new[] { _btnCancel, _btnExist, _btnCancelLandscape, _btnExistLandscape };
+
+    public override void OnCustomShow(object?[] instantiateData)
+    {
+        base.OnCustomShow(instantiateData);
+        CommonShow();
+    }
+
+    public override void OnBackKey() => Cancel();
+
+    private void Cancel()
+    {
+        if (!IsTopAndReady()) return;
+        Controller.RequestHidePopupExit();
+    }
+
+    private void Exit()
+    {
+        if (!IsTopAndReady()) return;
+        Application.Instance.Quit();
+    }
+}

@@ -1,0 +1,105 @@
+using FreeCell.Config;
+using FreeCell.Engine.Graphics;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Ui;
+using FreeCell.MVC;
+
+namespace FreeCell.Popups;
+
+/// <summary>Five pages of rules, each a picture of the table with a text, turned with next and previous.</summary>
+public sealed class PopupHowToPlay : OrientedPopup
+{
+    public const int LAST_PAGE = PopupHowToPlayView.PAGE_COUNT - 1;
+
+    public PopupHowToPlayView Portrait = null!;
+    public PopupHowToPlayView Landscape = null!;
+    public int _currentIndexPage;
+
+    private readonly Dictionary<string, Sprite?> _pictures = new();
+
+    public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupHowToPlay>(parent, "PopupHowToPlay");
+
+    public override void OnCustomAwake()
+    {
+        AnimDissapear = TypeAnim.FadeOut;
+        BuildFrame();
+        _objPotrait.SizeDelta = new(900f, 1240f);
+        _objLandscape.SizeDelta = new(1400f, 800f);
+        Portrait = PopupHowToPlayView.Build(_objPotrait, landscape: false);
+        Landscape = PopupHowToPlayView.Build(_objLandscape, landscape: true);
+        foreach (var view in new[] { Portrait, Landscape })
+        {
+            view._btnClose.OnClick.AddListener(Close);
+            view._btnNext.OnClick.AddListener(Next);
+            view._btnPrevious.OnClick.AddListener(Previous);
+        }
+        _btnCloseBg.OnClick.AddListener(Close);
+    }
+
+    protected override bool IsPortraitLayout() => Controller.Screen.CurrentOrientation != ScreenOrientations.LANDSCAPE_LEFT;
+
+    protected override IEnumerable<Button> ShowLockedButtons() =>
+        new[] { Portrait._btnClose, Portrait._btnNext, Portrait._btnPrevious, Landscape._btnClose, Landscape._btnNext, Landscape._btnPrevious };
+
+    public override void OnCustomShow(object?[] instantiateData)
+    {
+        base.OnCustomShow(instantiateData);
+        _currentIndexPage = 0;
+        ShowPage();
+        CommonShow();
+    }
+
+    public void Next()
+    {
+        _currentIndexPage = Math.Min(_currentIndexPage + 1, LAST_PAGE);
+        ShowPage();
+    }
+
+    public void Previous()
+    {
+        _currentIndexPage = Math.Max(_currentIndexPage - 1, 0);
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        var texts = ConfigManager.Instance.SettingConfig.ArrTextTutorial;
+        string text = _currentIndexPage < texts.Length ? texts[_currentIndexPage] : "";
+        foreach (var view in new[] { Portrait, Landscape })
+        {
+            var size = ((RectNode)view._imgPackage.Node).SizeDelta;
+            view._imgPackage.Sprite = Picture("ArrTutSprite/" + _currentIndexPage, size.X, size.Y);
+            view._imgPackage.Color = view._imgPackage.Sprite == null ? PopupLook.Accent.WithAlpha(0.25f) : Engine.Mathematics.Color.White;
+            view._txtPackage.Text = text;
+            for (int i = 0; i < view._arrImgPoint.Length; i++)
+            {
+                bool selected = i == _currentIndexPage;
+                var dot = view._arrImgPoint[i];
+                dot.Sprite = Picture(selected ? "PointSelected" : "PointUnSelected", 28f, 28f);
+                if (dot.Sprite == null) dot.Color = selected ? PopupLook.Accent : PopupLook.TrackFill;
+            }
+            view._btnNext.Node.SetActive(_currentIndexPage < LAST_PAGE);
+            view._btnPrevious.Node.SetActive(_currentIndexPage > 0);
+        }
+    }
+
+    private Sprite? Picture(string name, float width, float height)
+    {
+        string key = $"{name}@{width}x{height}";
+        if (!_pictures.TryGetValue(key, out var sprite))
+        {
+            sprite = PopupArt.Instance.Get(name, width, height);
+            _pictures[key] = sprite;
+        }
+        return sprite;
+    }
+
+    public override void OnBackKey() => Close();
+
+    private void Close()
+    {
+        if (!IsTopAndReady()) return;
+        GameModel.Instance.IsTutorial = false;
+        Controller.RequestHidePopupHowToPlay();
+    }
+}

@@ -1,0 +1,129 @@
+using FreeCell.Engine.Ui;
+using FreeCell.MVC;
+using FreeCell.Online;
+using FreeCell.Progression;
+
+namespace FreeCell.Popups;
+
+/// <summary>The play menu: new deal, replay, choose a game, how to play, with the player's rank progress.</summary>
+public sealed class PopupPlay : OrientedPopup
+{
+    public PopupPlayView Portrait = null!;
+    public PopupPlayView Landscape = null!;
+    public MineRankData? _mineRank;
+    public bool _isWinGame;
+
+    private bool _newDealTappedThisRun;
+    private bool _replayTappedThisRun;
+    private bool _newDealTappedFirstOpen;
+    private bool _replayTappedFirstOpen;
+
+    public static PopupBase Create(Engine.Nodes.RectNode parent) => PopupFrame.Create<PopupPlay>(parent, "PopupPlay");
+
+    public override void OnCustomAwake()
+    {
+        AnimDissapear = TypeAnim.FadeOut;
+        BuildFrame();
+        Portrait = PopupPlayView.Build(_objPotrait, landscape: false);
+        Landscape = PopupPlayView.Build(_objLandscape, landscape: true);
+        foreach (var view in new[] { Portrait, Landscape })
+        {
+            view._btnNewDeal.OnClick.AddListener(OnNewDeal);
+            view._btnReplay.OnClick.AddListener(OnReplay);
+            view._btnSelectLevel.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupSelectLevel));
+            view._btnHowToPlay.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupHowToPlay));
+            view._btnClose.OnClick.AddListener(() => Close(false));
+        }
+        _btnCloseBg.OnClick.AddListener(() => Close(false));
+    }
+
+    protected override IEnumerable<Button> ShowLockedButtons() => Portrait.Buttons.Concat(Landscape.Buttons);
+
+    public override void OnCustomShow(object?[] instantiateData)
+    {
+        base.OnCustomShow(instantiateData);
+        Controller.OnUpdateNewRankData += OnUpdateNewRankData;
+        _mineRank = instantiateData.Length > 0 ? instantiateData[0] as MineRankData : null;
+        FillTitle();
+        _isWinGame = Controller.IsWinGame();
+        CommonShow();
+    }
+
+    protected override void OnUnsubscribe() => Controller.OnUpdateNewRankData -= OnUpdateNewRankData;
+
+    private void OnUpdateNewRankData(MineRankData rank)
+    {
+        _mineRank = rank;
+        FillTitle();
+    }
+
+    private void FillTitle()
+    {
+        var rank = _mineRank?.Rank;
+        int progress = _mineRank?.CurrentProgress ?? 0;
+        int require = rank?.ScoreRequire ?? 0;
+        foreach (var view in new[] { Portrait, Landscape })
+        {
+            view._txtTitle.Text = rank?.Title ?? "";
+            view._txtProgress.Text = progress + "/" + require;
+            view._imgProgress.FillAmount = require > 0 ? (float)progress / require : 0f;
+        }
+    }
+
+    public override void OnBackKey() => Close(false);
+
+    private void OnNewDeal()
+    {
+        if (!IsTopAndReady()) return;
+        bool isWin = _isWinGame;
+        OnClosePopup = () =>
+        {
+            Controller.RequestLoadNewDeal(isWin);
+            SendTapEvents("NewDeal", ref _newDealTappedFirstOpen, ref _newDealTappedThisRun, withLevel: true);
+        };
+        Close(false);
+    }
+
+    private void OnReplay()
+    {
+        if (!IsTopAndReady()) return;
+        bool isWin = _isWinGame;
+        OnClosePopup = () =>
+        {
+            Controller.RequestReplay(isWin);
+            SendTapEvents("Replay", ref _replayTappedFirstOpen, ref _replayTappedThisRun, withLevel: false);
+        };
+        Close(false);
+    }
+
+    /// <summary>Closes with a following popup: the game stays paused for it.</summary>
+    private void CloseTo(Action next)
+    {
+        if (!IsTopAndReady()) return;
+        OnClosePopup = next;
+        Close(true);
+    }
+
+    private void Close(bool isNextPopup)
+    {
+        if (!IsTopAndReady()) return;
+        Controller.RequestHidePopupPlay(isNextPopup);
+    }
+
+    private static void SendTapEvents(string what, ref bool firstOpenSent, ref bool sessionSent, bool withLevel)
+    {
+        var model = GameModel.Instance;
+        var parameters = withLevel ? new (string, object?)[] { ("level", model.Level) } : Array.Empty<(string, object?)>();
+        if (model.IsFirstLoadApp && !firstOpenSent)
+        {
+            firstOpenSent = true;
+            Analytics.LogEvent($"FirstOpen_{what}_Tap", parameters);
+        }
+        if (!sessionSent)
+        {
+            sessionSent = true;
+            Analytics.LogEvent($"FirstSession_{what}_Tap", parameters);
+        }
+        Analytics.LogEvent($"PlayGame_{what}_Tap", parameters);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using FreeCell.Engine.Mathematics;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Ui;
+
+namespace FreeCell.Popups;
+
+/// <summary>One layout of the game-number chooser: the text, the number field, start and cancel.</summary>
+public sealed class PopupSelectLevelView
+{
+    public Label _txtInfo = null!;
+    public NumberInputField _inputField = null!;
+    public Button _btnStart = null!;
+    public Button _btnCancel = null!;
+
+    public static PopupSelectLevelView Build(RectNode panel, string info)
+    {
+        var view = new PopupSelectLevelView();
+        float top = panel.SizeDelta.Y / 2f;
+        PopupWidgets.Text(panel, "TxtTitle", "Choose a Game", PopupLook.TITLE_SIZE, Color.White,
+            new Vector2(panel.SizeDelta.X - 160f, 80f), new Vector2(0f, top - 90f), bold: true);
+        view._txtInfo = PopupWidgets.Text(panel, "TxtInfo", info, PopupLook.BODY_SIZE, new Color(0.86f, 0.89f, 0.9f),
+            new Vector2(panel.SizeDelta.X - 120f, 110f), new Vector2(0f, top - 190f));
+        view._txtInfo.Wrap = true;
+
+        var fieldRect = PopupWidgets.Rect(panel, "InputField", new Vector2(420f, 120f), new Vector2(0f, top - 330f));
+        var fieldBack = PopupWidgets.Picture(fieldRect, Color.White, "ButtonSecondary", PopupLook.BUTTON_CORNER);
+        if (fieldBack.Sprite == null) fieldBack.Color = new Color(0.95f, 0.95f, 0.93f);
+        var text = PopupWidgets.Text(fieldRect, "Text", "", 64f, PopupLook.PanelInk, new Vector2(380f, 100f), bold: true);
+        view._inputField = fieldRect.AddComponent<NumberInputField>();
+        view._inputField.TargetGraphic = fieldBack;
+        view._inputField.TextLabel = text;
+        view._inputField.CharacterLimit = 6;
+
+        var size = new Vector2(320f, PopupLook.BUTTON_HEIGHT);
+        float y = -top + 100f;
+        view._btnCancel = PopupWidgets.Button(panel, "BtnCancel", "Cancel", size, new Vector2(-180f, y), primary: false);
+        view._btnStart = PopupWidgets.Button(panel, "BtnStart", "Start", size, new Vector2(180f, y));
+        return view;
+    }
+}
