@@ -68,6 +68,25 @@ public class SheetFetchTests : DataWorld
         Assert.Equal(0, ErrorCount());
     }
 
+    [Fact]
+    public void A_refresh_fetches_every_sheet_in_turn_and_the_next_load_reads_the_copies()
+    {
+        SheetHttp.Instance.Client = new HttpClient(new CannedHandler(() =>
+            new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(GOOD, Encoding.UTF8, "text/csv") }));
+        string missions = Path.Combine(Folder, "missions.csv");
+
+        Drive(ConfigManager.Instance.RefreshSheets(new[]
+        {
+            ("https://sheets.example/rank.csv", FilePaths.RankConfig),
+            ("ftp://sheets.example/missions.csv", missions),
+        }));
+
+        Assert.Equal(GOOD, File.ReadAllText(FilePaths.RankConfig));
+        Assert.False(File.Exists(missions));
+        Assert.Equal(1, ErrorCount("is not an http(s) address"));
+        Assert.Equal("Fresh", Assert.Single(LoadShippedConfig().RankConfig.ListRankData).Title);
+    }
+
     // Advances the stepwise task as the frame loop would, one step per frame.
     private static void Drive(IEnumerator task)
     {

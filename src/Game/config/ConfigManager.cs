@@ -122,6 +122,21 @@ public class ConfigManager
     /// <summary>Fetches one sheet into one file (a stepwise task advanced once per frame).</summary>
     public IEnumerator Download(string URL, string dataPath) => SheetDownloader.FetchToFile(URL, dataPath);
 
+    /// <summary>
+    /// Fetches every sheet that has a published address into its local file, one after another,
+    /// as a task advanced once per frame. The copies are read at the next start.
+    /// </summary>
+    public IEnumerator RefreshPublishedSheets() => RefreshSheets(URL.PublishedSheets());
+
+    public IEnumerator RefreshSheets(IEnumerable<(string Url, string LocalFile)> sheets)
+    {
+        foreach (var (url, localFile) in sheets)
+        {
+            var fetch = Download(url, localFile);
+            while (fetch.MoveNext()) yield return fetch.Current;
+        }
+    }
+
     private static MapData MapFromColumns(List<string> row)
     {
         if (row.Count < MAP_COLUMNS) throw new FormatException($"the row has {row.Count} of {MAP_COLUMNS} columns");

@@ -15,5 +15,25 @@ public static class URL
     public static string RankConfig => Setting("RANK");
     public static string MissionConfig => Setting("MISSION");
 
+    /// <summary>Every table with a published address and the local file its fetched copy goes to.</summary>
+    public static IEnumerable<(string Url, string LocalFile)> PublishedSheets()
+    {
+        var sheets = new (string Url, Func<string> LocalFile)[]
+        {
+            (LevelUserConfigURL, () => FilePaths.LevelUserConfig),
+            (BackgroundConfigURL, () => FilePaths.ThemeConfig),
+            (CardBackConfigURL, () => FilePaths.CardBackConfig),
+            (CardFaceConfigURL, () => FilePaths.CardFaceConfig),
+            (MapConfig, () => FilePaths.MapConfig),
+            (GoalConfig, () => FilePaths.GoalConfig),
+            (RankConfig, () => FilePaths.RankConfig),
+            (MissionConfig, () => FilePaths.MissionConfig),
+        };
+        foreach (var (url, localFile) in sheets)
+        {
+            if (url.Length > 0) yield return (url, localFile());
+        }
+    }
+
     private static string Setting(string name) => Environment.GetEnvironmentVariable("FREECELL_SHEET_" + name) ?? "";
 }
