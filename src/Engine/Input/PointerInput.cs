@@ -54,7 +54,7 @@ public sealed class PointerInput
     public void PostPointerMove(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.PointerMove, canvasPoint));
     public void PostPointerUp(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.PointerUp, canvasPoint));
 
-    /// <summary>Wheel movement at a point; positive <paramref name="delta"/> scrolls content down (towards the player).</summary>
+    /// <summary>Wheel steps at a point; positive <paramref name="delta"/> is the wheel turned away from the player (towards the top).</summary>
     public void PostScroll(Vector2 canvasPoint, float delta) =>
         Post(new RawInput(RawInputKind.Scroll, canvasPoint, Amount: delta));
 

@@ -77,8 +77,9 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnScroll(PointerEventData eventData)
     {
         _velocity = Vector2.Zero;
+        // Wheel away from the player shows what is above: the content moves down (or right).
         var step = eventData.ScrollDelta * WheelStep;
-        MoveBy(Filter(Vertical ? new Vector2(0f, step.Y) : new Vector2(-step.Y, 0f)));
+        MoveBy(Filter(Vertical ? new Vector2(0f, -step.Y) : new Vector2(step.Y, 0f)));
     }
 
     public void Update()
