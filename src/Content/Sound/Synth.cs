@@ -87,14 +87,17 @@ public sealed class Synth
         float max = 0f;
         foreach (var v in _mix) max = MathF.Max(max, MathF.Abs(v));
         float gain = max > 0 ? peak / max : 0f;
+        // A 2 ms fade-in avoids a click; the release is longer (at least 30 ms, or a tenth of the
+        // sound) so ringing tones end softly rather than being cut.
         int fade = Math.Min(_mix.Length / 4, Rate / 500);
+        int release = Math.Min(_mix.Length / 2, Math.Max(Rate * 3 / 100, _mix.Length / 10));
         var samples = new short[_mix.Length];
         for (int i = 0; i < _mix.Length; i++)
         {
             float edge = 1f;
             if (i < fade) edge = i / (float)fade;
             int tail = _mix.Length - 1 - i;
-            if (tail < fade * 4) edge = MathF.Min(edge, tail / (float)(fade * 4));
+            if (tail < release) edge = MathF.Min(edge, MathF.Sqrt(tail / (float)release));
             samples[i] = (short)Math.Clamp(MathF.Round(_mix[i] * gain * edge * short.MaxValue), short.MinValue + 1, short.MaxValue);
         }
         return new PcmSound(samples, Rate, 1);
