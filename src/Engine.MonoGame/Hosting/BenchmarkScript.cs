@@ -43,7 +43,6 @@ internal sealed class BenchmarkScript
 
     public void OnUpdate(WindowHost host)
     {
-        Stats.PeakWorkingSetBytes = Math.Max(Stats.PeakWorkingSetBytes, Environment.WorkingSet);
         switch (_phase)
         {
             case Phase.WaitingReady:
@@ -73,6 +72,8 @@ internal sealed class BenchmarkScript
                 {
                     Stats.AnimatingAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtPhase;
                     Stats.AnimatingAllocationFrames = _framesInPhase;
+                    // The kernel keeps the high-water mark, so one read at the end sees the whole run.
+                    using (var self = Process.GetCurrentProcess()) Stats.PeakWorkingSetBytes = self.PeakWorkingSet64;
                     Next(Phase.Done);
                 }
                 break;

@@ -5,8 +5,9 @@ namespace FreeCell.Engine.MonoGame.Hosting;
 /// <summary>Frame-time samples and allocation counts for the benchmark mode.</summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _idle = new();
-    private readonly List<double> _animating = new();
+    // Sized up front so that collecting samples does not allocate during the measured stretches.
+    private readonly List<double> _idle = new(8192);
+    private readonly List<double> _animating = new(8192);
 
     public double FirstFrameSeconds { get; set; }
     public double ReadySeconds { get; set; }

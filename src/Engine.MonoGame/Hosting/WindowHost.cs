@@ -30,6 +30,8 @@ public sealed class WindowHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly ConcurrentQueue<Action> _windowEvents = new();
     private readonly Stopwatch _frameClock = new();
+    private readonly Stopwatch _pacer = new();
+    private double _nextFrame;
     private SpriteBatchRenderer? _renderer;
     private BenchmarkScript? _benchmark;
     private bool _firstFrameDrawn;
@@ -46,8 +48,8 @@ public sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.Instance.TargetFrameRate));
+        // The loop paces itself (see Pace): MonoGame's fixed step waits in 1 ms naps, ~1000 wake-ups a second.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Game.Title;
@@ -103,6 +105,7 @@ public sealed class WindowHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        Pace();
         _frameClock.Restart();
         while (_windowEvents.TryDequeue(out var action)) action();
         if (!_sdlMouse) PollMouse();
@@ -149,6 +152,23 @@ public sealed class WindowHost : Game
             _benchmark?.OnFirstFrame();
         }
         _benchmark?.OnFrameEnd(_frameClock.Elapsed.TotalMilliseconds, drawn: true);
+    }
+
+    /// <summary>Sleeps until the next frame is due, once per frame, so an idle window costs almost nothing.</summary>
+    private void Pace()
+    {
+        double frame = 1.0 / Math.Max(1, Application.Instance.TargetFrameRate);
+        if (!_pacer.IsRunning)
+        {
+            _pacer.Start();
+            _nextFrame = frame;
+            return;
+        }
+        double now = _pacer.Elapsed.TotalSeconds;
+        double wait = _nextFrame - now;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        // After a long frame, start counting again rather than rushing to catch up.
+        _nextFrame = Math.Max(_nextFrame + frame, _pacer.Elapsed.TotalSeconds);
     }
 
     private bool IsScreenshotDue()
