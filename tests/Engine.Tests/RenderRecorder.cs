@@ -14,6 +14,8 @@ internal sealed class RenderRecorder : IRenderSink
 
     public void DrawImage(Image image, in Matrix3x2 world, Rect localRect, Color tint) => Drawn.Add((image.Node.Name, tint));
 
+    public void DrawSprite(Sprite? sprite, in Matrix3x2 world, Rect localRect, Color tint) => Drawn.Add(("particle", tint));
+
     public void DrawLabel(Label label, in Matrix3x2 world, Rect localRect, Color tint) => Drawn.Add((label.Node.Name, tint));
 
     public void PushClip(Rect worldBounds) => Clips++;

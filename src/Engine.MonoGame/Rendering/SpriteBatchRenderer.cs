@@ -104,6 +104,14 @@ public sealed class SpriteBatchRenderer : IRenderSink
         Quad(texture, source, rect, m, color);
     }
 
+    public void DrawSprite(Sprite? sprite, in Matrix3x2 world, Rect localRect, Color tint)
+    {
+        var texture = sprite == null ? _white : _textures.Get(sprite.Texture);
+        var source = sprite == null ? new XnaRectangle(0, 0, 1, 1) : new XnaRectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        DrawCalls++;
+        Quad(texture, source, localRect, world * _worldToPixel, Premultiply(tint));
+    }
+
     public void DrawLabel(Label label, in Matrix3x2 world, Rect localRect, Color tint)
     {
         var m = world * _worldToPixel;

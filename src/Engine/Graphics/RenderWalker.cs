@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreeCell.Engine.Effects;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
@@ -49,6 +50,7 @@ public static class RenderWalker
                 tint = tint.WithAlpha(tint.A * alpha);
                 if (tint.A <= INVISIBLE) continue;
                 if (graphic is Image image) sink.DrawImage(image, world, local, tint);
+                else if (graphic is ParticleSystem particles) particles.Render(sink, world, tint);
                 else if (graphic is Label label && label.Text.Length > 0) sink.DrawLabel(label, world, local, tint);
             }
         }
