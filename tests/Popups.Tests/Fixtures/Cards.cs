@@ -1,0 +1,20 @@
+namespace FreeCell.Popups.Tests.Fixtures;
+
+/// <summary>Card names like "7H", "TS", "KD": rank letter then suit letter (clubs 0, spades 1, hearts 2, diamonds 3).</summary>
+public static class Cards
+{
+    private const string RANKS = "A23456789TJQK";
+    private const string SUITS = "CSHD";
+
+    public static int Face(string name)
+    {
+        int rank = RANKS.IndexOf(char.ToUpperInvariant(name[0]));
+        int suit = SUITS.IndexOf(char.ToUpperInvariant(name[1]));
+        if (rank < 0 || suit < 0 || name.Length != 2) throw new ArgumentException($"bad card name {name}");
+        return rank * 4 + suit;
+    }
+
+    /// <summary>Ace to <paramref name="toRank"/> (0-based) of one suit, as names.</summary>
+    public static string Run(char suit, int toRank) =>
+        string.Join(" ", Enumerable.Range(0, toRank + 1).Select(r => $"{RANKS[r]}{suit}"));
+}
