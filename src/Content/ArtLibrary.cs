@@ -174,7 +174,7 @@ public sealed class ArtLibrary : IDisposable
             case "HighlightNextCard" when parts.Length == 1: return GetNextCardHighlight(widthPx);
             case "WinBurst" when parts.Length == 1: return GetWinBurst(widthPx);
             case "WinRing" when parts.Length == 2 && int.TryParse(parts[1], out int ring): return GetWinRing(ring, widthPx);
-            case "Slot" when parts.Length >= 2 && Enum.TryParse<SlotKind>(parts[1], out var kind):
+            case "Slot" when parts.Length >= 2 && Enum.TryParse<SlotKind>(parts[1], out var kind) && Enum.IsDefined(kind) && !char.IsDigit(parts[1][0]):
                 int suit = parts.Length == 3 && int.TryParse(parts[2], out int s) ? s : -1;
                 return GetSlotOutline(kind, suit, widthPx);
         }

@@ -142,7 +142,7 @@ public sealed class ContentLibrary : IDisposable
             case "SprBoardHintNotifyMoreMove": return GetHintBoard(false, widthPx, pixelsPerUnit);
         }
         var parts = name.Split('/');
-        if (parts.Length == 2 && parts[0] == "Panel" && Enum.TryParse<PanelStyle>(parts[1], out var style))
+        if (parts.Length == 2 && parts[0] == "Panel" && !char.IsDigit(parts[1].FirstOrDefault()) && Enum.TryParse<PanelStyle>(parts[1], out var style) && Enum.IsDefined(style))
             return GetPanel(style, widthPx, pixelsPerUnit);
         if (parts.Length == 2 && parts[0].StartsWith("CardFaceType", StringComparison.Ordinal)
             && int.TryParse(parts[0].AsSpan("CardFaceType".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pack)

@@ -66,6 +66,8 @@ public sealed class EngineArtTests
         Assert.NotNull(_fx.Library.GetByName("Atlast/CardBack/0", 60, 0));
         Assert.Null(_fx.Library.GetByName("Atlast/CardBack/x", 60, 0));
         Assert.Null(_fx.Library.GetByName("Nothing", 60, 60));
+        Assert.Null(_fx.Library.GetByName("Panel/42", 12, 0));
+        Assert.NotNull(_fx.Library.GetByName("Panel/ButtonPrimary", 12, 0));
     }
 
     [Fact]

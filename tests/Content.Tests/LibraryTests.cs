@@ -28,6 +28,7 @@ public sealed class LibraryTests
     [InlineData("Icon/undo", 32, 32, 32, 32)]
     [InlineData("Slot/Foundation/3", 100, 0, 100, 140)]
     [InlineData("Logo", 300, 0, 300, 186)]
+    [InlineData("ArrTutSprite/0", 960, 400, 960, 400)]
     public void Pictures_are_found_by_the_names_the_game_uses(string name, int w, int h, int expectW, int expectH)
     {
         var image = _fx.Art.GetByName(name, w, h);
@@ -41,6 +42,7 @@ public sealed class LibraryTests
     [InlineData("Icon/nothing")]
     [InlineData("ArrTutSprite/5")]
     [InlineData("../../etc/passwd")]
+    [InlineData("Slot/7")]
     public void Unknown_names_find_nothing(string name) => Assert.Null(_fx.Art.GetByName(name, 64, 64));
 
     [Fact]

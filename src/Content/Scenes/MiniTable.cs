@@ -29,8 +29,10 @@ public sealed class MiniTable : IDisposable
         _cardSprite = cardSprite;
         _fonts = fonts;
         _theme = theme;
-        CardWidth = MathF.Floor(area.Width / (PILES + (PILES + 1) * 0.1f));
-        Gap = MathF.Floor((area.Width - PILES * CardWidth) / (PILES + 1));
+        // The table is about 8.9 card widths wide and 5.95 card widths tall (labels, the row of
+        // places and piles of eight); the smaller fit wins, so wide and tall pictures both work.
+        CardWidth = MathF.Max(8f, MathF.Floor(MathF.Min(area.Width / (PILES + (PILES + 1) * 0.1f), area.Height / 5.95f)));
+        Gap = MathF.Floor(MathF.Min((area.Width - PILES * CardWidth) / (PILES + 1), CardWidth * 0.3f));
         CardHeight = CardGeometry.HeightFor((int)CardWidth);
         Spacing = CardHeight * 0.24f;
         // Centre a table of up to eight cards a pile in the picture, labels included.
@@ -93,7 +95,7 @@ public sealed class MiniTable : IDisposable
         using var dim = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 100) };
         using var path = new SKPathBuilder();
         path.AddRect(Area, SKPathDirection.Clockwise);
-        float pad = Gap * 0.6f, corner = CardWidth * 0.12f;
+        float pad = CardWidth * 0.06f, corner = CardWidth * 0.12f;
         foreach (var place in places)
         {
             var r = place;
