@@ -29,6 +29,8 @@ public sealed class BootGame : Component
     public const float LOGO_DROP = 100f;
     public const float SLOW_FILL = 0.9f;
     public const float SLOW_FILL_SECONDS = 4f;
+    private const float ACTIVATION_PROGRESS = 0.9f;
+    private const float PROGRESS_TOLERANCE = 1e-4f;
 
     private static BootGame? _instance;
 
@@ -202,7 +204,8 @@ public sealed class BootGame : Component
 
         var operation = SceneManager.Instance.LoadSceneAsync(SceneNames.GAME_PLAY);
         operation.AllowSceneActivation = false;
-        while (operation.Progress < 0.9f && !operation.IsDone) yield return null;
+        // Loaders report 0.9 as a float sum that may fall a hair short of it.
+        while (operation.Progress < ACTIVATION_PROGRESS - PROGRESS_TOLERANCE && !operation.IsDone) yield return null;
         operation.AllowSceneActivation = true;
         while (!operation.IsDone && operation.Progress < 1f) yield return null;
 
