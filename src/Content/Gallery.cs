@@ -104,7 +104,7 @@ public static class Gallery
                 k++;
             }
             y += iconRows * 64;
-            Pieces(canvas, lib, y, cw);
+            Pieces(canvas, lib, y, cw, width - MARGIN * 2);
             y += 260 + 20;
 
             Heading(canvas, lib, "How to play", y, note);
@@ -114,11 +114,11 @@ public static class Gallery
         });
     }
 
-    private static void Pieces(SKCanvas canvas, ArtLibrary lib, int y, int cw)
+    private static void Pieces(SKCanvas canvas, ArtLibrary lib, int y, int cw, int boxWidth)
     {
         int x = MARGIN;
         using var felt = new SKPaint { IsAntialias = true, Color = new SKColor(0x2E, 0x7D, 0x4F) };
-        canvas.DrawRoundRect(x, y, 1250, 260, 14, 14, felt);
+        canvas.DrawRoundRect(x, y, boxWidth, 260, 14, 14, felt);
         x += 16;
         int top = y + 16;
         Blit(canvas, lib.GetSlotOutline(SlotKind.FreeCell, -1, cw), x, top); x += cw + GAP;
