@@ -1,0 +1,154 @@
+using System.Text;
+using System.Text.Json;
+using FreeCell.Data;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.Mathematics;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Storage;
+using FreeCell.Engine.Timing;
+using FreeCell.Engine.Tweening;
+using FreeCell.MVC;
+
+namespace FreeCell.Table;
+
+/// <summary>
+/// For end-to-end tests only, off unless the app turns it on: every frame in which the screen
+/// changed, writes a small JSON file with the screen rectangle (pixels, origin top-left) of every
+/// card, pile, free cell, foundation and bar button, so a test can find where to press.
+/// </summary>
+public sealed class AutomationHook : Component, IUpdatable
+{
+    private long _lastRequests = -1;
+    private int _lastWidth;
+    private int _lastHeight;
+    private readonly MemoryStream _buffer = new();
+
+    /// <summary>The file written, or none when the hook is off.</summary>
+    public static string? OutputPath => ApiSingleton<AutomationTarget>.Instance.Path;
+
+    /// <summary>Turns the hook on for this run, writing to <paramref name="path"/>.</summary>
+    public static void Enable(string path) => ApiSingleton<AutomationTarget>.Instance.Path = Path.GetFullPath(path);
+
+    public static void Disable() => ApiSingleton<AutomationTarget>.Instance.Path = null;
+
+    public void Update()
+    {
+        string? path = OutputPath;
+        if (path == null) return;
+        var screen = Screen.Instance;
+        long requests = Redraw.Instance.Requests;
+        if (requests == _lastRequests && screen.Width == _lastWidth && screen.Height == _lastHeight) return;
+        _lastRequests = requests;
+        _lastWidth = screen.Width;
+        _lastHeight = screen.Height;
+        try
+        {
+            AtomicFile.Default.WriteAllText(path, Snapshot());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The automation file {path} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The table as the automation file describes it.</summary>
+    public string Snapshot()
+    {
+        _buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(_buffer))
+        {
+            var ui = GamePlayUI.Instance;
+            var pool = CardPool.Instance;
+            var controller = GameController.Instance;
+            w.WriteStartObject();
+            w.WriteNumber("frame", FrameTime.Instance.FrameCount);
+            w.WriteNumber("screenWidth", Screen.Instance.Width);
+            w.WriteNumber("screenHeight", Screen.Instance.Height);
+            w.WriteString("layout", ui == null ? "none" : ui.RectGameplay == ui.RectPotrait ? "portrait" : "landscape");
+            w.WriteBoolean("inputBlocked", ui?.IsInputDisabled ?? true);
+            w.WriteBoolean("dealing", pool?.IsDealing ?? false);
+            w.WriteBoolean("animating", TweenManager.Instance.HasLiveTweens);
+            w.WriteBoolean("gameStarted", ui?.IsGameStarted ?? false);
+            w.WriteNumber("moves", GameModel.Instance.MyResult.Moves);
+            w.WriteNumber("score", GameModel.Instance.RealScore);
+            w.WriteBoolean("won", GameModel.Instance.IsCompletedGame);
+            w.WriteBoolean("canUseItems", controller.IsCanHint && controller.IsCanRedo);
+            w.WriteStartArray("cards");
+            if (pool != null)
+            {
+                foreach (var card in pool.ListCardViewUsing)
+                {
+                    if (card.Data == null) continue;
+                    w.WriteStartObject();
+                    w.WriteNumber("id", card.Data.ID);
+                    w.WriteNumber("face", card.Data.NumberID);
+                    w.WriteBoolean("open", card.Data.Status == CardStatus.Open);
+                    w.WriteString("location", card.Data.Location.ToString());
+                    w.WriteBoolean("shown", card.IsShown);
+                    WriteRect(w, card.rectCard);
+                    w.WriteEndObject();
+                }
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("piles");
+            if (pool != null)
+            {
+                foreach (var pile in pool.ListPileViewUsing) WritePlace(w, pile.Id, pile.RectPile);
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("freeCells");
+            if (ui != null)
+            {
+                foreach (var slot in ui.ListSlotView) WritePlace(w, slot.SlotId, slot.RectSlot);
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("foundations");
+            if (ui != null)
+            {
+                foreach (var foundation in ui.ListFoundationView) WritePlace(w, foundation.DataId, foundation.RectFoundation);
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("buttons");
+            if (ui != null)
+            {
+                foreach (var button in ui.RectGameplay.Buttons)
+                {
+                    if (button.Node is not RectNode rect || !rect.ActiveInHierarchy) continue;
+                    w.WriteStartObject();
+                    w.WriteString("name", rect.Name);
+                    w.WriteString("text", button.Text);
+                    WriteRect(w, rect);
+                    w.WriteEndObject();
+                }
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+    }
+
+    private static void WritePlace(Utf8JsonWriter w, int id, RectNode rect)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("id", id);
+        WriteRect(w, rect);
+        w.WriteEndObject();
+    }
+
+    private static void WriteRect(Utf8JsonWriter w, RectNode rect)
+    {
+        var bounds = rect.WorldBounds;
+        var a = Scene.Instance.CanvasToScreen(Scene.WorldToCanvas(bounds.Min));
+        var b = Scene.Instance.CanvasToScreen(Scene.WorldToCanvas(bounds.Max));
+        w.WriteNumber("x", MathF.Round(MathF.Min(a.X, b.X), 1));
+        w.WriteNumber("y", MathF.Round(MathF.Min(a.Y, b.Y), 1));
+        w.WriteNumber("w", MathF.Round(MathF.Abs(b.X - a.X), 1));
+        w.WriteNumber("h", MathF.Round(MathF.Abs(b.Y - a.Y), 1));
+    }
+
+    private sealed class AutomationTarget
+    {
+        public string? Path;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using FreeCell.Data;
+using FreeCell.Engine.Timing;
+using FreeCell.MVC;
+
+namespace FreeCell.Table;
+
+// Laying out a new deal and flying its cards in.
+public sealed partial class CardPool
+{
+    private const float FLY_IN_STAGGER = 0.02f;
+    private const float AFTER_FLY_IN_SECONDS = 0.35f;
+
+    private Sequence? _dealRun;
+    private Sequence? _appearRun;
+
+    /// <summary>Starts laying out the board: piles and cards made invisible, then the fly-in.</summary>
+    public void LayoutDeal(DeckData deck)
+    {
+        _dealRun?.Stop();
+        _appearRun?.Stop();
+        _dealRun = Sequencer.Instance.Start(IDelayCreateCard(deck));
+    }
+
+    /// <summary>Whether a deal is being laid out or flown in.</summary>
+    public bool IsDealing => _dealRun is { IsRunning: true } || _appearRun is { IsRunning: true } || (GamePlayUI.Instance?.IsSharingCard ?? false);
+
+    private IEnumerator IDelayCreateCard(DeckData deck)
+    {
+        yield return null;
+        var ui = GamePlayUI.Instance;
+        if (ui == null) yield break;
+        Controller.SetCanUseItem(false);
+        // Nothing may be pressed while the cards are laid out invisible and fly in.
+        ui.DisableInput(true);
+        StopAllHint();
+        DespawnAllCardView();
+        DespawnAllPileView();
+        var model = GameModel.Instance;
+        model.ListPileUsing = new List<PileUsing>();
+        ui.BindFoundations(deck.ListFoundation);
+        foreach (var pile in deck.ListPile)
+        {
+            var view = SpawnPileView(ui.RectGameplay.RectContentPile);
+            view.InitPileView(pile);
+            model.ListPileUsing.Add(new PileUsing(pile.Id, false));
+        }
+        int rows = deck.ListPile.Count > 0 ? deck.ListPile[0].ListCardInPile.Count : 0;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int j = 0; j < deck.ListPile.Count; j++)
+            {
+                if (deck.ListPile[j].ListCardInPile.Count > r) _listPileViewUsing[j].InitCard(r);
+            }
+        }
+        ui.InitSlotView(deck.SlotCard);
+        ui.IsSharingCard = true;
+        yield return null;
+        _appearRun = Sequencer.Instance.Start(IAppearCard(() => Controller.RequestDelayAction(AFTER_FLY_IN_SECONDS, () =>
+        {
+            ui.IsSharingCard = false;
+            ui.DisableInput(false);
+            Controller.SetCanUseItem(true);
+            Controller.RecheckShowHighlightNextCardToHomeCell(true);
+            Controller.RequestCheckGoalCompleted();
+        })));
+    }
+
+    /// <summary>The fly-in: every real card in creation order, 0.02 s apart.</summary>
+    private IEnumerator IAppearCard(Action onCompleted)
+    {
+        yield return null;
+        TableEnv.PlaySound(TypeSound.share_card);
+        // A copy: views may be returned while the fly-in runs if a new deal interrupts it.
+        var views = _listCardViewUsing.ToArray();
+        foreach (var view in views)
+        {
+            if (view.IsFake) continue;
+            view.AppearCard();
+            yield return Wait.Seconds(FLY_IN_STAGGER);
+        }
+        onCompleted();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using FreeCell.Data;
+using FreeCell.Engine.Tweening;
+using FreeCell.MVC;
+using FreeCell.Profile;
+
+namespace FreeCell.Table;
+
+// The marker over a card that a foundation needs next.
+public sealed partial class CardView
+{
+    private const float FLIP_SECONDS = 0.2f;
+    private HighlightItemView? _highlightScript;
+    private bool _isShowHighlightNextCard;
+    private float _addPosY;
+    private Tween? _tweenScaleX;
+    private bool _canRotateHighlight;
+
+    public bool IsShowHighlightNextCard => _isShowHighlightNextCard;
+
+    public HighlightItemView? Highlight => _highlightScript;
+
+    public void ShowHighlightThisCard(bool isFirst)
+    {
+        if (_cardData == null || _cardData.Location == CardLocation.InFoundation) return;
+        var pool = CardPool.Instance;
+        var board = GamePlayUI.Instance?.DragBoard;
+        if (pool == null || board == null) return;
+        _highlightScript ??= TableEnv.IsPortraitUpright ? pool.SpawnHighlight(board) : pool.SpawnHighlightLandscape(board);
+        _addPosY = TableEnv.IsPortrait ? 0.5f : TableEnv.Aspect * 0.534375f;
+        if (TableEnv.IsPortrait && TableEnv.IsAspect3x2Or4x3) _addPosY += 0.2f;
+        PlaceHighlight();
+        _highlightScript.IdPile = _cardData.CurrentPileStay;
+        if (isFirst)
+        {
+            _highlightScript.Node.SetActive(false);
+            _canRotateHighlight = true;
+        }
+    }
+
+    public void RecheckRotateHighlight()
+    {
+        _tweenScaleX?.Complete();
+        if (_highlightScript == null) return;
+        PlaceHighlight();
+        _highlightScript.Node.SetActive(true);
+        if (!_canRotateHighlight) return;
+        _canRotateHighlight = false;
+        var flip = _highlightScript.FlipPart;
+        flip.LocalScale = new Vector2(-1f, 1f);
+        _highlightScript.PlayGlow();
+        _tweenScaleX = Tweens.To(() => flip.LocalScale.X, x => flip.LocalScale = new Vector2(x, 1f), 1f, FLIP_SECONDS, Ease.OutCirc)
+            .SetTarget(flip)
+            .SetId(TableTweens.ID);
+    }
+
+    public void HideHighlightThisCard()
+    {
+        _tweenScaleX?.Complete();
+        _tweenScaleX = null;
+        if (_highlightScript != null) CardPool.Instance?.DespawnHighlight(_highlightScript);
+        _highlightScript = null;
+        _canRotateHighlight = false;
+    }
+
+    public void RecheckShowHighlightCard()
+    {
+        if (_isFake) return;
+        if (_isShowHighlightNextCard && GameModel.Instance.SettingData.IsHighlightNextCardOn) ShowHighlightThisCard(false);
+        else HideHighlightThisCard();
+    }
+
+    /// <summary>Removes the marker of this card and of every card above it in its pile.</summary>
+    public void HideHighLightOfPile()
+    {
+        if (_cardData == null || _cardData.Location != CardLocation.InPile) return;
+        for (var view = this; view != null; view = view.ChildCard) view.HideHighlightThisCard();
+    }
+
+    private void PlaceHighlight()
+    {
+        if (_highlightScript == null) return;
+        var p = Node.Position;
+        _highlightScript.Node.Position = new Vector2(p.X, p.Y + _addPosY);
+    }
+
+    /// <summary>Removes an idle-hint effect attached to this card.</summary>
+    public void DespawnHintAfk()
+    {
+        if (_hintAfkObj == null) return;
+        CardPool.Instance?.DespawnHintFx(_hintAfkObj);
+        _hintAfkObj = null;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using FreeCell.Engine.Layout;
+using FreeCell.Engine.Ui;
+using FreeCell.Profile;
+
+namespace FreeCell.Table;
+
+// Switching between the portrait and landscape sets, and the free cells' side.
+public sealed partial class GamePlayUI
+{
+    private const float NARROW_COLUMN_SPACING = 22f;
+    private const float RESPACE_DELAY = 0.5f;
+
+    public void ChangeToPotrait(bool isFirstInit) => SwitchTo(RectPotrait, RectLandscape, isFirstInit);
+
+    public void ChangeToLandscape(bool isFirstInit) => SwitchTo(RectLandscape, RectPotrait, isFirstInit);
+
+    /// <summary>Makes the portrait set the one in use without moving anything.</summary>
+    public void SetRectPotrait() => RectGameplay = RectPotrait;
+
+    private void SwitchTo(RectGamePlay set, RectGamePlay other, bool isFirstInit)
+    {
+        // Running flights and spacing tweens end first, so no ghost is left behind on the other set's board.
+        TableTweens.CompleteAll();
+        other.Root.SetActive(false);
+        set.Root.SetActive(true);
+        RectGameplay = set;
+        if (set.Orientation != Orientation.NONE && other != set) other.SetupNewRect(set);
+        if (set == RectLandscape) ApplyLandscapeColumns();
+        if (!isFirstInit) Controller.RequestDelayAction(RESPACE_DELAY, Controller.RequestReloadPaddingAllPile);
+    }
+
+    private void ApplyLandscapeColumns()
+    {
+        var left = RectLandscape.RectFoundation.GetComponent<VerticalLayoutGroup>()!;
+        var right = RectLandscape.RectEmptySlot.GetComponent<VerticalLayoutGroup>()!;
+        bool narrow = TableEnv.IsAspect3x2Or4x3;
+        foreach (var column in new[] { left, right })
+        {
+            column.ChildForceExpandHeight = !narrow;
+            column.Spacing = narrow ? NARROW_COLUMN_SPACING : 0f;
+        }
+        left.ChildAlignment = narrow ? TextAnchor.UpperRight : TextAnchor.MiddleRight;
+        right.ChildAlignment = narrow ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>Puts the free cells on the left or on the right; each area ends up holding four views in list order.</summary>
+    public void ChangeFreecellLocation(FreeCellLocation location)
+    {
+        var slotsArea = location == FreeCellLocation.RIGHT ? RectGameplay.RectEmptySlot : RectGameplay.RectFoundation;
+        var foundationsArea = location == FreeCellLocation.RIGHT ? RectGameplay.RectFoundation : RectGameplay.RectEmptySlot;
+        foreach (var slot in _listSlotView)
+        {
+            slot.Node.SetParent(slotsArea);
+            slot.Node.LocalPosition = Vector2.Zero;
+        }
+        foreach (var foundation in _listFoundationView)
+        {
+            foundation.Node.SetParent(foundationsArea);
+            foundation.Node.LocalPosition = Vector2.Zero;
+        }
+    }
+}

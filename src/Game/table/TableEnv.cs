@@ -1,0 +1,52 @@
+using System.Numerics;
+using FreeCell.Config;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+using FreeCell.MVC;
+
+namespace FreeCell.Table;
+
+/// <summary>What every table view reads about the screen: the tracked orientation, the aspect and the sizes for them.</summary>
+public static class TableEnv
+{
+    private const float ASPECT_TOLERANCE = 0.001f;
+
+    public static GameController Controller => GameController.Instance;
+
+    public static SettingConfigManager Settings => ConfigManager.Instance.SettingConfig;
+
+    /// <summary>The tracked screen orientation (1 portrait, 2 upside down, 3 and 4 landscape).</summary>
+    public static int ScreenOrientation => Controller.Screen.CurrentOrientation;
+
+    /// <summary>Portrait either way up.</summary>
+    public static bool IsPortrait => ScreenOrientation is ScreenOrientations.PORTRAIT or ScreenOrientations.PORTRAIT_UPSIDE_DOWN;
+
+    public static bool IsPortraitUpright => ScreenOrientation == ScreenOrientations.PORTRAIT;
+
+    /// <summary>Long side over short side of the window.</summary>
+    public static float Aspect => Screen.Instance.Aspect;
+
+    /// <summary>The window is exactly 3:2 or 4:3, the two shapes with their own landscape sizes.</summary>
+    public static bool IsAspect3x2Or4x3
+    {
+        get
+        {
+            float a = Aspect;
+            return MathF.Abs(a - 1.5f) < ASPECT_TOLERANCE || MathF.Abs(a - 4f / 3f) < ASPECT_TOLERANCE;
+        }
+    }
+
+    public static Vector2 CardSize => Settings.GetSizeCard(ScreenOrientation, Aspect);
+
+    public static Vector2 PileSize => Settings.GetSizePile(ScreenOrientation, Aspect);
+
+    public static Vector2 FreeCellSize => Settings.GetSizeFreeCell(ScreenOrientation, Aspect);
+
+    /// <summary>Height of the table canvas, which shares out the landscape spacing of long piles.</summary>
+    public static float TableCanvasHeight => GamePlayUI.Instance?.RectCanvasGamePlay.Height ?? Scene.Instance.CanvasSize.Y;
+
+    /// <summary>World units per canvas unit of the root canvas.</summary>
+    public static float RootScale => Scene.Instance.Canvas.LossyScale.X;
+
+    public static void PlaySound(TypeSound type) => Controller.Sound.PlaySoundFx(type);
+}
