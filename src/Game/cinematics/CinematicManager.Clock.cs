@@ -64,6 +64,7 @@ public sealed partial class CinematicManager
     {
         NotifyEndCinematic -= EndRings;
         StopAllSequences();
+        EnsureCompletion();
         HideCards(resetScale: true);
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class CinematicManager
     {
         NotifyEndCinematic -= EndLine;
         StopAllSequences();
+        EnsureCompletion();
         redQueue.Clear();
         BlackQueue.Clear();
         HideCards(resetScale: false);

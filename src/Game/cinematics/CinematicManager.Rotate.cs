@@ -67,6 +67,7 @@ public sealed partial class CinematicManager
     {
         NotifyEndCinematic -= EndRotate;
         StopAllSequences();
+        EnsureCompletion();
         RotateCenter.LocalRotation = 0f;
         foreach (var card in cardViews)
         {

@@ -65,6 +65,7 @@ public sealed partial class CinematicManager : Component
     public bool IsPlaying => NotifyEndCinematic != null;
 
     private readonly List<Sequence> _sequences = new();
+    private bool _isCompletionScheduled;
 
     private static GameController Controller => GameController.Instance;
 
@@ -106,13 +107,20 @@ public sealed partial class CinematicManager : Component
         cardViews.Clear();
         cardViews.AddRange(cards);
         cardDoneMove = 0;
-        int index = Random.Next(0, CINEMATIC_COUNT);
-        if (testindex >= 0) index = testindex;
+        _isCompletionScheduled = false;
+        int index = ChooseCinematic();
         LastPlayed = index;
         Log.Info($"Win cinematic {index} with {cards.Length} cards");
         ((RectNode)Node).SetAsLastSibling();
         Node.SetActive(true);
         cinematicAction[index]();
+    }
+
+    /// <summary>The animation to play: <see cref="testindex"/> when set, else one of the six at random.</summary>
+    public int ChooseCinematic()
+    {
+        int index = Random.Next(0, CINEMATIC_COUNT);
+        return testindex >= 0 ? testindex : index;
     }
 
     /// <summary>The controller's end hook: stops the animation that is playing.</summary>
@@ -131,7 +139,20 @@ public sealed partial class CinematicManager : Component
     }
 
     /// <summary>Schedules the completion one frame plus <paramref name="seconds"/> later, once.</summary>
-    private void ScheduleCompletion(float seconds) => DelayCall.DelayAction(seconds, CallCompletion);
+    private void ScheduleCompletion(float seconds)
+    {
+        _isCompletionScheduled = true;
+        DelayCall.DelayAction(seconds, CallCompletion);
+    }
+
+    /// <summary>
+    /// An animation ended before it reached the point that schedules the completion: schedule it
+    /// now, so the result still opens (the win has locked the table until it does).
+    /// </summary>
+    private void EnsureCompletion()
+    {
+        if (!_isCompletionScheduled) ScheduleCompletion(1f);
+    }
 
     private void CallCompletion()
     {
