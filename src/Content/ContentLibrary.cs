@@ -75,6 +75,23 @@ public sealed class ContentLibrary : IDisposable
     public Sprite GetBackground(int pack, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
         Single(Name(pack), $"bg_{pack}_{widthPx}x{heightPx}", () => _art.GetBackground(pack, widthPx, heightPx), pixelsPerUnit);
 
+    /// <summary>
+    /// The background drawn on a worker thread, for the first, asynchronous load of a background:
+    /// poll the task once per frame and show the sprite when it has completed.
+    /// </summary>
+    public Task<Sprite> GetBackgroundAsync(int pack, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
+        Task.Run(() => GetBackground(pack, widthPx, heightPx, pixelsPerUnit));
+
+    /// <summary>
+    /// Draws the table's art for a window (a pack's faces and background, the card backs) on all
+    /// cores, so a loading screen can have it ready before the table opens.
+    /// </summary>
+    public Task PrewarmTableAsync(int pack, int cardWidthPx, int windowWidthPx, int windowHeightPx, float pixelsPerUnit = 1f) =>
+        Task.Run(() => Parallel.Invoke(
+            () => GetCardFaceAtlas(pack, cardWidthPx, pixelsPerUnit),
+            () => GetCardBackAtlas(cardWidthPx, pixelsPerUnit),
+            () => GetBackground(pack, windowWidthPx, windowHeightPx, pixelsPerUnit)));
+
     /// <summary>The pack picture "Pack" + id.</summary>
     public Sprite GetPackPicture(int pack, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
         Single("Pack" + Name(pack), $"pack_{pack}_{widthPx}x{heightPx}", () => _art.GetPackPicture(pack, widthPx, heightPx), pixelsPerUnit);

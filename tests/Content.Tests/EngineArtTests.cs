@@ -71,6 +71,19 @@ public sealed class EngineArtTests
     }
 
     [Fact]
+    public async Task Art_asked_for_from_many_threads_is_made_once()
+    {
+        var faces = new Engine.Graphics.Sprite[16];
+        Parallel.For(0, faces.Length, i => faces[i] = _fx.Library.GetCardFace(6, 33, 71));
+        Assert.All(faces, f => Assert.Same(faces[0], f));
+
+        await _fx.Library.PrewarmTableAsync(8, 73, 90, 160);
+        var background = await _fx.Library.GetBackgroundAsync(8, 90, 160);
+        Assert.Same(background, _fx.Library.GetBackground(8, 90, 160));
+        Assert.Same(_fx.Library.GetCardFaceAtlas(8, 73), _fx.Library.GetCardFaceAtlas(8, 73));
+    }
+
+    [Fact]
     public void Sounds_come_as_clips_named_by_kind()
     {
         var clip = _fx.Library.GetSound(TypeSound.enter_foundation);
