@@ -93,6 +93,19 @@ public class ProfileModelTests : DataWorld
     }
 
     [Fact]
+    public void Quitting_before_the_counters_were_read_keeps_the_stored_play_time()
+    {
+        PlayerPrefs.SetString(StoredKeys.TOTAL_TIME_USER_PLAYED, "500");
+        Model.LoadProfileData();
+        FrameTime.Instance.BeginFrame(20f);
+
+        Application.Instance.NotifyQuit();
+
+        Assert.Equal("500", PlayerPrefs.GetString(StoredKeys.TOTAL_TIME_USER_PLAYED));
+        Assert.True(File.Exists(FilePaths.Profile));
+    }
+
+    [Fact]
     public void Pausing_the_app_writes_the_working_values_at_once()
     {
         Model.LoadProfileData();

@@ -49,7 +49,7 @@ public partial class GameModel
     /// <summary>Reads the profile file (or starts one) into the model; true for a new player.</summary>
     public bool LoadProfileData()
     {
-        EnsureTrackingStarted();
+        AttachToApplication();
         profileService?.delaySaver.CancelCurrentDelaySaveIfAny();
         profileService = new ProfileService();
         IsNewUser = profileService.Init();

@@ -69,9 +69,10 @@ public partial class GameModel
         _playClockMark = now;
     }
 
-    /// <summary>The run ends: its seconds join the stored total.</summary>
+    /// <summary>The run ends: its seconds join the stored total (only once the total of earlier runs was read).</summary>
     public void SaveTotalTimeUserPlayed()
     {
+        if (!_isTrackingStarted) return;
         UpdateTimePlayed();
         double total = TotalTimeUserPlayedBefore + TimePlayedInGame;
         PlayerPrefs.SetString(StoredKeys.TOTAL_TIME_USER_PLAYED, total.ToString("R", CultureInfo.InvariantCulture));
@@ -135,7 +136,8 @@ public partial class GameModel
 
     public double GetTotalTimeUserPlayed() => GetTimeUserPlayed() + TotalTimeUserPlayedBefore;
 
-    private void AttachToApplication()
+    /// <summary>From now on the app's pause and quit reach the model (profile written, play time summed).</summary>
+    public void AttachToApplication()
     {
         if (_isAttachedToApplication) return;
         _isAttachedToApplication = true;
