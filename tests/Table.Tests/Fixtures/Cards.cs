@@ -1,0 +1,18 @@
+namespace FreeCell.Table.Tests.Fixtures;
+
+/// <summary>Card names like "7H", "TS", "KD": rank letter then suit letter (clubs 0, spades 1, hearts 2, diamonds 3).</summary>
+public static class Cards
+{
+    private const string RANKS = "A23456789TJQK";
+    private const string SUITS = "CSHD";
+
+    public static int Face(string name)
+    {
+        int rank = RANKS.IndexOf(char.ToUpperInvariant(name[0]));
+        int suit = SUITS.IndexOf(char.ToUpperInvariant(name[1]));
+        if (rank < 0 || suit < 0 || name.Length != 2) throw new ArgumentException($"bad card name {name}");
+        return rank * 4 + suit;
+    }
+
+    public static string Name(int face) => $"{RANKS[face / 4]}{SUITS[face % 4]}";
+}
