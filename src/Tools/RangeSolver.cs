@@ -8,14 +8,16 @@ namespace FreeCell.Tools;
 
 /// <summary>
 /// Solves many classic deals on worker threads. Each worker deals its own boards and owns its
-/// solver, so no board is shared. Deals that hit the first pass's state limit are tried again, one
-/// worker each, with the larger limit.
+/// solver, so no board is shared. Deals that hit the first pass's state limit are tried again.
 /// </summary>
 public sealed class RangeSolver
 {
     public int Jobs = Environment.ProcessorCount;
     public long FirstPassStates = 1_500_000;
-    public long SecondPassStates = 40_000_000;
+    public long SecondPassStates = 20_000_000;
+
+    /// <summary>Told the deals the first pass left unknown, before they are tried again.</summary>
+    public Action<IReadOnlyList<int>>? OnRetry;
 
     public sealed class Outcome
     {
@@ -34,27 +36,42 @@ public sealed class RangeSolver
         }
     }
 
-    /// <summary>Solves every deal; <paramref name="onDone"/> is called once per finished deal from any worker.</summary>
+    /// <summary>
+    /// Solves every deal; <paramref name="onDone"/> is called once per finished deal from any worker.
+    /// Deals the first pass leaves unknown are tried with the greedy ranking, and those still unknown
+    /// with the large limit, two at a time.
+    /// </summary>
     public Outcome Solve(IReadOnlyList<int> deals, Action<int, SolveResult>? onDone = null)
     {
         var clock = Stopwatch.StartNew();
         var outcome = new Outcome();
-        Pass(deals, FirstPassStates, Jobs, outcome, (n, r) =>
+        bool retries = SecondPassStates > FirstPassStates;
+        void Report(int n, SolveResult r, bool last)
         {
-            if (r.Verdict != SolveVerdict.Unknown || SecondPassStates <= FirstPassStates) onDone?.Invoke(n, r);
-        });
-        var retry = outcome.With(SolveVerdict.Unknown);
-        if (retry.Count > 0 && SecondPassStates > FirstPassStates)
+            if (r.Verdict != SolveVerdict.Unknown || last || !retries) onDone?.Invoke(n, r);
+        }
+        Pass(deals, new SolverLimits { MaxStates = FirstPassStates }, Jobs, outcome, (n, r) => Report(n, r, false));
+        if (retries)
         {
-            // Big searches take a lot of memory each: fewer at once.
-            int jobs = Math.Max(1, Math.Min(Jobs, 4));
-            Pass(retry, SecondPassStates, jobs, outcome, onDone);
+            var retry = outcome.With(SolveVerdict.Unknown);
+            if (retry.Count > 0)
+            {
+                OnRetry?.Invoke(retry);
+                Pass(retry, new SolverLimits { MaxStates = FirstPassStates, Weights = EstimateWeights.Greedy }, Jobs, outcome, (n, r) => Report(n, r, false));
+            }
+            retry = outcome.With(SolveVerdict.Unknown);
+            if (retry.Count > 0)
+            {
+                OnRetry?.Invoke(retry);
+                // A big search takes gigabytes: two at a time at most.
+                Pass(retry, new SolverLimits { MaxStates = SecondPassStates }, Math.Max(1, Math.Min(Jobs, 2)), outcome, (n, r) => Report(n, r, true));
+            }
         }
         outcome.Seconds = clock.Elapsed.TotalSeconds;
         return outcome;
     }
 
-    private static void Pass(IReadOnlyList<int> deals, long maxStates, int jobs, Outcome outcome, Action<int, SolveResult>? onDone)
+    private static void Pass(IReadOnlyList<int> deals, SolverLimits limits, int jobs, Outcome outcome, Action<int, SolveResult>? onDone)
     {
         int next = -1;
         var workers = new Thread[Math.Max(1, Math.Min(jobs, deals.Count))];
@@ -62,7 +79,7 @@ public sealed class RangeSolver
         {
             workers[w] = new Thread(() =>
             {
-                var solver = new FreeCellSolver(new SolverLimits { MaxStates = maxStates });
+                var solver = new FreeCellSolver(limits);
                 var dealer = new ToolsCheat();
                 int i;
                 while ((i = Interlocked.Increment(ref next)) < deals.Count)

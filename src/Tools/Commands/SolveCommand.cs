@@ -14,10 +14,11 @@ public static class SolveCommand
         var classic = new Option<string>("--classic") { Description = "a classic deal N, or a range A-B solved in parallel" };
         var file = new Option<FileInfo>("--file") { Description = "a deal file (JSON with \"ListCard\")" };
         var jobs = ToolOptions.Jobs();
-        var states = new Option<long>("--max-states") { Description = "positions one search may keep before it answers unknown (a range retries those with 40,000,000)", DefaultValueFactory = _ => 1_500_000 };
+        var states = new Option<long>("--max-states") { Description = "positions one search may keep before it answers unknown", DefaultValueFactory = _ => 1_500_000 };
+        var retry = new Option<long>("--retry-states") { Description = "in a range, deals left unknown are searched again with this limit (0: no second pass; about 130 bytes each)", DefaultValueFactory = _ => 20_000_000 };
         var command = new Command("solve", "Solve deals exhaustively. One deal: prints 'solvable M' and the M moves, 'unsolvable' (every reachable position was visited) or 'unknown' (a limit was hit). A range ends with 'solved S unsolvable U unknown K seconds T' and the lists of unsolvable and unknown deals.")
         {
-            classic, file, jobs, states,
+            classic, file, jobs, states, retry,
         };
         command.SetAction(parse =>
         {
@@ -38,9 +39,15 @@ public static class SolveCommand
             if (deals.IsSingle)
             {
                 var deck = new ToolsCheat().ParseListNumberToDeckData(ClassicDeal.Faces(deals.First))!;
-                return Print(deck, new FreeCellSolver(new SolverLimits { MaxStates = Math.Max(maxStates, 40_000_000) }).Solve(deck));
+                return Print(deck, new FreeCellSolver(new SolverLimits { MaxStates = Math.Max(maxStates, 20_000_000) }).Solve(deck));
             }
-            var solver = new RangeSolver { Jobs = parse.GetValue(jobs), FirstPassStates = maxStates };
+            var solver = new RangeSolver
+            {
+                Jobs = parse.GetValue(jobs),
+                FirstPassStates = maxStates,
+                SecondPassStates = parse.GetValue(retry),
+                OnRetry = deals => Console.Error.WriteLine($"searching again with a larger limit: {string.Join(",", deals)}"),
+            };
             var outcome = ToolProgress.Run($"Solving {deals.Count} deals", deals.Count,
                 tick => solver.Solve(deals.Numbers.ToList(), (_, _) => tick()));
             Console.WriteLine(outcome.Summary());
@@ -63,7 +70,7 @@ public static class SolveCommand
             Console.Error.WriteLine($"{file.Name} is not a deal file with 52 distinct faces.");
             return 2;
         }
-        return Print(deck, new FreeCellSolver(new SolverLimits { MaxStates = Math.Max(maxStates, 40_000_000) }).Solve(deck));
+        return Print(deck, new FreeCellSolver(new SolverLimits { MaxStates = Math.Max(maxStates, 20_000_000) }).Solve(deck));
     }
 
     private static int Print(DeckData deck, SolveResult result)

@@ -18,7 +18,7 @@ public static class SolutionReplayer
         var model = GameModel.Instance;
         var controller = GameController.Instance;
         var dealer = ToolsCheat.Instance;
-        model.SetDeskData(deck, true);
+        Install(model, deck);
         model.IsCompletedGame = false;
         model.IsActiveAutoComplete = false;
         dealer.ListStepData = new List<StepData>();
@@ -43,6 +43,29 @@ public static class SolutionReplayer
         var deck = dealer.ParseDealText(text, name);
         if (deck == null) return new Outcome(false, 0, $"{name} is not a deal");
         return Replay(deck, dealer.LevelDataTest.ListMoveData);
+    }
+
+    // A fresh deal is installed as the game starts one; a position with cards already in free cells
+    // or on foundations keeps them, and those cards join the look-ups.
+    private static void Install(GameModel model, DeckData deck)
+    {
+        bool isFresh = deck.ListFoundation.All(f => f.ListCard.Count == 0) && deck.SlotCard.ListSlot.All(s => s.IsEmpty);
+        model.SetDeskData(deck, isFresh);
+        if (isFresh) return;
+        foreach (var slot in model.DeckData.SlotCard.ListSlot)
+        {
+            if (slot.CardData == null) continue;
+            model.DicCard[slot.CardData.ID] = slot.CardData;
+            model.DicCardNumber[slot.CardData.NumberID] = slot.CardData;
+        }
+        foreach (var foundation in model.DeckData.ListFoundation)
+        {
+            foreach (var card in foundation.ListCard)
+            {
+                model.DicCard[card.ID] = card;
+                model.DicCardNumber[card.NumberID] = card;
+            }
+        }
     }
 
     // Timed work the moves left behind (highlight reorders) belongs to this replay only.

@@ -67,6 +67,9 @@ public sealed class FreeCellSolver
         var moves = new List<SolverMove>(64);
         long sequence = 0;
         int won = -1;
+        var weights = _limits.Weights;
+        var depth = new List<ushort>();
+        depth.Add(0);
 
         while (won < 0 && frontier.TryDequeue(out int index, out _))
         {
@@ -88,13 +91,15 @@ public sealed class FreeCellSolver
                 if (!store.TryMarkSeen(child.Key())) continue;
                 child.Pack(record);
                 int added = store.Add(record, index, move.Pack());
+                depth.Add((ushort)(depth[index] + 1));
                 if (child.IsWon())
                 {
                     won = added;
                     break;
                 }
                 // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
-                frontier.Enqueue(added, (long)child.Estimate() << 40 | sequence++);
+                long rank = child.Estimate(weights) + (long)weights.Depth * depth[added];
+                frontier.Enqueue(added, rank << 40 | sequence++);
             }
         }
 

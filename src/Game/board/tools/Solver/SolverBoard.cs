@@ -236,7 +236,7 @@ public sealed class SolverBoard
     /// (each must move before that card goes home), cards covering the next card each suit needs,
     /// and occupied free cells.
     /// </summary>
-    public int Estimate()
+    public int Estimate(in EstimateWeights weights)
     {
         int notHome = TOTAL - (Home[0] + Home[1] + Home[2] + Home[3]);
         int blocked = 0;
@@ -255,6 +255,6 @@ public sealed class SolverBoard
                 if (Home[Suit(face)] == rank) covering += length - 1 - i;
             }
         }
-        return notHome + 2 * blocked + covering + (CELLS - EmptyCells());
+        return weights.NotHome * notHome + weights.Blocked * blocked + weights.Covering * covering + weights.Cells * (CELLS - EmptyCells());
     }
 }

@@ -10,4 +10,7 @@ public sealed class SolverLimits
     public double MaxSeconds;
 
     public CancellationToken Cancel;
+
+    /// <summary>The ranking of positions; any ranking still visits every position before answering unsolvable.</summary>
+    public EstimateWeights Weights = EstimateWeights.Standard;
 }

@@ -1,0 +1,100 @@
+using FreeCell.Config;
+using FreeCell.Data;
+using FreeCell.Data.Tools;
+using FreeCell.Data.Tools.Library;
+using FreeCell.Data.Tools.Solver;
+using FreeCell.Engine.Assets;
+
+namespace FreeCell.Deals.Tests;
+
+[Collection("World")]
+public class LibraryTests : WorldTest
+{
+    private const int SHIPPED = 10_000;
+
+    private static string ResourceFolder => Resources.FindResourceFolder() ?? throw new InvalidOperationException("no res/ folder");
+
+    [Fact]
+    public void A_few_hundred_shipped_deals_are_the_classic_deals_and_their_solutions_win_through_the_controller()
+    {
+        Assert.NotNull(DealLibrary.Register(ResourceFolder));
+        var random = new Random(20261223);
+        var sample = Enumerable.Range(0, 300).Select(_ => random.Next(1, SHIPPED + 1)).Append(1).Append(SHIPPED).Distinct().ToList();
+
+        foreach (int n in sample)
+        {
+            string? text = HandleTextFile.ReadStringRandomDealMap("Map_" + n);
+            Assert.NotNull(text);
+            var level = RecordJson.TryDeserialize<LevelData>(text, out _)!;
+            Assert.Equal(ClassicDeal.Faces(n), level.ListCard);
+            Assert.NotEmpty(level.ListMoveData);
+            var outcome = SolutionReplayer.ReplayDealText(text!, "Map_" + n);
+            Assert.True(outcome.IsWon, $"Map_{n}: {outcome.Problem}");
+        }
+    }
+
+    [Fact]
+    public void Deals_are_found_by_name_and_by_number_and_unknown_names_are_not()
+    {
+        DealLibrary.Register(ResourceFolder);
+        DealLibrary.Register(ResourceFolder);
+
+        Assert.Single(Resources.Instance.Providers.OfType<DealLibraryProvider>());
+        Assert.Equal(HandleTextFile.ReadStringRandomDealMap("Map_617"), HandleTextFile.ReadStringRandomDealMapWithId(617));
+        Assert.Null(HandleTextFile.ReadStringRandomDealMap("Map_0"));
+        Assert.Null(HandleTextFile.ReadStringRandomDealMap("Map_" + (SHIPPED + 1)));
+        Assert.Null(HandleTextFile.ReadStringRandomDealMap("../Map_617"));
+    }
+
+    [Fact]
+    public void The_shipped_map_table_loads_by_position_with_a_row_for_every_game_number_and_every_tier_filled()
+    {
+        var config = ConfigManager.Instance;
+        config.AttachedMapData(Path.Combine(ResourceFolder, "Data", "MapData.csv"));
+        var maps = config.MapConfig.ListMapData;
+
+        Assert.Equal(Enumerable.Range(1, SHIPPED), maps.Select(m => m.Level));
+        Assert.All(maps, m => Assert.Equal("Map_" + m.Level, m.MapId));
+        for (int tier = 1; tier <= 5; tier++)
+        {
+            var members = maps.Where(m => m.LevelTier == tier).ToList();
+            Assert.True(members.Count >= SHIPPED / 10, $"tier {tier} holds {members.Count} deals");
+        }
+        // Easier tiers hold the higher win rates: the bands do not overlap.
+        for (int tier = 1; tier < 5; tier++)
+        {
+            Assert.True(maps.Where(m => m.LevelTier == tier).Min(m => m.WinRate) > maps.Where(m => m.LevelTier == tier + 1).Max(m => m.WinRate));
+        }
+        Assert.All(maps, m =>
+        {
+            Assert.Equal(5, m.ListTierGain.Count);
+            Assert.True(m.ListTierGain[m.LevelTier - 1].Score > 0);
+            Assert.True(m.ListTierLoss[m.LevelTier - 1].Score < 0);
+        });
+    }
+
+    [Fact]
+    public void A_pack_reads_back_what_was_written_and_a_damaged_one_serves_nothing()
+    {
+        string folder = Directory.CreateTempSubdirectory("deal-pack").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "pack.bin.gz");
+            var solved = new FreeCellSolver().SolveFaces(ClassicDeal.Faces(5));
+            var entry = new DealPackEntry(5, 8, ClassicDeal.Faces(5).Select(f => (byte)f).ToArray(), solved.Moves.ToArray());
+            DealPack.Write(path, new[] { entry });
+
+            var provider = new DealLibraryProvider(path);
+            var level = RecordJson.TryDeserialize<LevelData>(provider.LoadText("Data/RandomDeal/Map_5"), out _)!;
+            Assert.Equal(ClassicDeal.Faces(5), level.ListCard);
+            Assert.Equal(solved.Steps.Select(s => s.ToString()), level.ListMoveData.Select(s => s.ToString()));
+
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
+            Assert.Null(new DealLibraryProvider(path).LoadText("Data/RandomDeal/Map_5"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
