@@ -1,0 +1,112 @@
+using System.Numerics;
+using FreeCell.Config;
+using FreeCell.Popups.Tests.Fixtures;
+using FreeCell.Progression;
+
+namespace FreeCell.Popups.Tests;
+
+[Collection("World")]
+public class BannerAndRankTests : PopupWorld
+{
+    private PopupHintNotify Banner => Manager.PopupNotifyHint!;
+    private PopupExp Exp => Manager.PopupExp!;
+
+    public static TheoryData<int, string, float> Stays => new()
+    {
+        { 3, "MOVE 3 OF 7", PopupHintNotify.SHORT_STAY },
+        { 7, "ADDITIONAL MOVES NOT SHOWN", PopupHintNotify.SHORT_STAY },
+        { 0, "NO MOVE AVAILABLE", PopupHintNotify.LONG_STAY },
+        { 1, "MOVE CARD TO AN EMPTY SLOT", PopupHintNotify.LONG_STAY },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stays))]
+    public void The_hint_banner_fades_in_stays_and_fades_out(int step, string text, float stay)
+    {
+        Controller.Popups.ShowHintNotice(step, text);
+        Assert.True(Banner.Node.ActiveSelf);
+        Assert.Equal(text, Banner._txtInfo.Text);
+        Host.RunSeconds(PopupHintNotify.FADE + stay * 0.5f);
+        Assert.Equal(1f, Banner._canvasGroup.Alpha);
+        Host.RunSeconds(stay * 0.5f + PopupHintNotify.FADE + 0.05f);
+        Assert.False(Banner.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_banner_shown_again_while_fading_out_starts_from_clear_and_stays_for_the_new_delay()
+    {
+        Controller.Popups.ShowHintNotice(2, "MOVE 2 OF 4");
+        Host.RunSeconds(0.7f);
+        Assert.InRange(Banner._canvasGroup.Alpha, 0.01f, 0.99f);
+
+        Controller.Popups.ShowHintNotice(0, "NO MOVE AVAILABLE");
+        Assert.Equal(0f, Banner._canvasGroup.Alpha);
+        Host.RunSeconds(2f);
+        Assert.Equal(1f, Banner._canvasGroup.Alpha);
+        Assert.True(Banner._isEmptySlot);
+        Host.RunSeconds(1f);
+        Assert.False(Banner.Node.ActiveSelf);
+    }
+
+    private void ShowRank(int rankId, int progress)
+    {
+        var rank = ConfigManager.Instance.RankConfig.GetRankWithId(rankId)!;
+        Model.MineRank = new MineRankData(rank, progress);
+        Exp.ShowExpPopup(Model.GetMineRank(), 100, Vector2.Zero);
+    }
+
+    [Fact]
+    public void Reaching_the_requirement_moves_to_the_next_rank_with_the_surplus_and_asks_for_a_rating()
+    {
+        ShowRank(0, 450);
+        Assert.Equal("450/500", Exp.Portrait.TxtValue.Text);
+        Assert.Equal("Player", Model.GetMineRank().Rank.Title);
+        Assert.Equal(50, Model.GetMineRank().CurrentProgress);
+        Assert.True(Model.IsRankUp);
+
+        Host.RunSeconds(0.3f);
+        Assert.Equal(PopupExpPanel.SHOWN_Y, Exp.Portrait.Slide.AnchoredPosition.Y, 1);
+        Assert.True(Exp.Portrait.Coins[0].ActiveSelf);
+        Assert.True(Host.RunUntil(() => Exp.Portrait.TxtValue.Text == "50/300", 2f));
+        Assert.Equal("Player", Exp.Portrait.TxtTitle.Text);
+        Assert.Equal(50f / 300f, Exp.Portrait.Bar.FillAmount, 3);
+        Host.RunFrame();
+        Assert.True(Host.LogContains("Popup_Rating not exists!"));
+
+        Assert.True(Host.RunUntil(() => !Exp.Node.ActiveSelf, 3f));
+        Assert.All(Exp.Portrait.Coins, c => Assert.False(c.ActiveSelf));
+    }
+
+    [Fact]
+    public void Without_a_rank_up_the_bar_fills_to_the_new_progress()
+    {
+        ShowRank(1, 100);
+        Assert.True(Host.RunUntil(() => Exp.Portrait.TxtValue.Text == "200/300", 3f));
+        Assert.Equal(200f / 300f, Exp.Portrait.Bar.FillAmount, 3);
+        Assert.Equal("Player", Exp.Landscape.TxtTitle.Text);
+        Assert.False(Host.LogContains("Popup_Rating"));
+    }
+
+    [Fact]
+    public void At_the_highest_rank_nothing_changes_and_no_value_is_shown()
+    {
+        ShowRank(2, 0);
+        Assert.True(Host.RunUntil(() => !Exp.IsShowing, 4f));
+        Assert.Equal("Master", Model.GetMineRank().Rank.Title);
+        Assert.Equal(0, Model.GetMineRank().CurrentProgress);
+        Assert.False(Exp.Portrait.TxtValue.Node.ActiveSelf);
+        Assert.Equal(0f, Exp.Portrait.Bar.FillAmount);
+    }
+
+    [Fact]
+    public void The_panel_of_the_screen_shape_is_the_visible_one_and_follows_a_turn()
+    {
+        ShowRank(0, 0);
+        Assert.Equal(1f, Exp.Portrait.Group.Alpha);
+        Assert.Equal(0f, Exp.Landscape.Group.Alpha);
+        ScreenShape.CurrentOrientation = MVC.ScreenOrientations.LANDSCAPE_LEFT;
+        Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
+        Assert.Equal(0f, Exp.Portrait.Group.Alpha);
+        Assert.Equal(1f, Exp.Landscape.Group.Alpha);
+    }
+}
