@@ -26,7 +26,7 @@ using (var art = new ArtLibrary())
 }
 perCard.Sort();
 
-double window, windowParallel, sounds;
+double window, windowParallel, sounds, managedMb;
 int pictures;
 using (var lib = new ContentLibrary())
 {
@@ -34,6 +34,7 @@ using (var lib = new ContentLibrary())
     foreach (var job in WindowJobs(lib)) job();
     window = clock.Elapsed.TotalMilliseconds;
     pictures = lib.Art.CachedCount;
+    managedMb = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
 
     clock.Restart();
     foreach (var kind in SoundLibrary.Kinds) lib.GetSound(kind);
@@ -55,6 +56,7 @@ Console.WriteLine(JsonSerializer.Serialize(new
     window_1080x1920_all_sprites_ms = Math.Round(window, 1),
     window_1080x1920_all_sprites_parallel_ms = Math.Round(windowParallel, 1),
     window_pictures = pictures,
+    window_managed_mb = Math.Round(managedMb, 1),
     all_22_sounds_ms = Math.Round(sounds, 1),
 }));
 

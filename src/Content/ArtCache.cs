@@ -34,8 +34,11 @@ public sealed partial class ArtCache
         (T)_items.GetOrAdd(key, _ => new Lazy<object>(() => render(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>A picture that may also live on disk; its expected size guards against stale files.</summary>
-    public PixelImage GetImage(string key, int width, int height, Func<PixelImage> render) =>
-        GetOrAdd(key, () => LoadOrRender(key, width, height, render));
+    public PixelImage GetImage(string key, int width, int height, Func<PixelImage> render, bool keepInMemory = true)
+    {
+        if (keepInMemory) return GetOrAdd(key, () => LoadOrRender(key, width, height, render));
+        return _items.TryGetValue(key, out var held) ? (PixelImage)held.Value : LoadOrRender(key, width, height, render);
+    }
 
     private PixelImage LoadOrRender(string key, int width, int height, Func<PixelImage> render)
     {

@@ -44,6 +44,13 @@ public sealed class ArtLibrary : IDisposable
     public int HowToPlayPageCount => HowToPlayPainter.PAGE_COUNT;
     public IReadOnlyCollection<string> IconNames => IconPainter.Names;
 
+    /// <summary>
+    /// Whether window-sized pictures (backgrounds, pack and how-to-play pictures, logo, win rig)
+    /// stay in this cache. <see cref="ContentLibrary"/> turns it off: it keeps them as textures,
+    /// and a second copy in pixels would only double the memory.
+    /// </summary>
+    public bool KeepLargePictures { get; set; } = true;
+
     /// <summary>How many pictures are held in memory.</summary>
     public int CachedCount => _cache.Count;
 
@@ -73,7 +80,7 @@ public sealed class ArtLibrary : IDisposable
     {
         var theme = ThemeCatalog.Get(pack);
         return _cache.GetImage($"bg_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => _backgrounds.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)));
+            () => SkiaRaster.Render(widthPx, heightPx, c => _backgrounds.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)), KeepLargePictures);
     }
 
     /// <summary>The picture "Pack" + id of the theme popup and the goal popup.</summary>
@@ -81,7 +88,7 @@ public sealed class ArtLibrary : IDisposable
     {
         var theme = ThemeCatalog.Get(pack);
         return _cache.GetImage($"pack_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => _packs.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)));
+            () => SkiaRaster.Render(widthPx, heightPx, c => _packs.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)), KeepLargePictures);
     }
 
     /// <summary>A white icon (tint it in the engine); names are listed in <see cref="IconNames"/>.</summary>
@@ -115,7 +122,7 @@ public sealed class ArtLibrary : IDisposable
     {
         int h = LogoPainter.HeightFor(widthPx);
         return _cache.GetImage($"logo_{widthPx}", widthPx, h,
-            () => SkiaRaster.Render(widthPx, h, c => _logo.Paint(c, new SKRect(0, 0, widthPx, h))));
+            () => SkiaRaster.Render(widthPx, h, c => _logo.Paint(c, new SKRect(0, 0, widthPx, h))), KeepLargePictures);
     }
 
     /// <summary>"ArrTutSprite"[page]: a how-to-play picture, pages 0..4.</summary>
@@ -124,17 +131,17 @@ public sealed class ArtLibrary : IDisposable
         if ((uint)page >= HowToPlayPainter.PAGE_COUNT)
             throw new ArgumentOutOfRangeException(nameof(page), $"There are {HowToPlayPainter.PAGE_COUNT} how-to-play pages.");
         return _cache.GetImage($"howto_{page}_{widthPx}x{heightPx}", widthPx, heightPx,
-            () => SkiaRaster.Render(widthPx, heightPx, c => _howTo.Paint(c, new SKRect(0, 0, widthPx, heightPx), page)));
+            () => SkiaRaster.Render(widthPx, heightPx, c => _howTo.Paint(c, new SKRect(0, 0, widthPx, heightPx), page)), KeepLargePictures);
     }
 
     public PixelImage GetWinBurst(int px) =>
-        _cache.GetImage($"winburst_{px}", px, px, () => SkiaRaster.Render(px, px, c => WinRigPainter.PaintBurst(c, new SKRect(0, 0, px, px))));
+        _cache.GetImage($"winburst_{px}", px, px, () => SkiaRaster.Render(px, px, c => WinRigPainter.PaintBurst(c, new SKRect(0, 0, px, px))), KeepLargePictures);
 
     /// <summary>Ring 0 carries the 17 inner cards of the win circle, ring 1 the 35 outer ones.</summary>
     public PixelImage GetWinRing(int ring, int px)
     {
         int r = ring == 0 ? 0 : 1;
-        return _cache.GetImage($"winring_{r}_{px}", px, px, () => SkiaRaster.Render(px, px, c => WinRigPainter.PaintRing(c, new SKRect(0, 0, px, px), r)));
+        return _cache.GetImage($"winring_{r}_{px}", px, px, () => SkiaRaster.Render(px, px, c => WinRigPainter.PaintRing(c, new SKRect(0, 0, px, px), r)), KeepLargePictures);
     }
 
     /// <summary>A stretchable panel, button, bar, tab or frame with corners of <paramref name="cornerPx"/>.</summary>

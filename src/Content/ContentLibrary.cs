@@ -29,7 +29,7 @@ public sealed class ContentLibrary : IDisposable
     private readonly ConcurrentDictionary<string, Lazy<object>> _objects = new(StringComparer.Ordinal);
 
     /// <exception cref="ContentException">No usable TrueType font was found.</exception>
-    public ContentLibrary(string? cacheFolder = null) => _art = new ArtLibrary(cacheFolder);
+    public ContentLibrary(string? cacheFolder = null) => _art = new ArtLibrary(cacheFolder) { KeepLargePictures = false };
 
     /// <summary>The same art as plain pixels.</summary>
     public ArtLibrary Art => _art;
