@@ -18,6 +18,20 @@ public sealed class LibraryTests
         Assert.Same(_fx.Art.GetPanel(Ui.PanelStyle.Popup, 12), _fx.Art.GetPanel(Ui.PanelStyle.Popup, 12));
     }
 
+    [Fact]
+    public void Window_sized_pictures_are_kept_once_as_textures_by_the_engine_library()
+    {
+        // The engine library keeps the texture; its pixel library lets the pixel copy go.
+        Assert.False(_fx.Art.KeepLargePictures);
+        int before = _fx.Art.CachedCount;
+        var sprite = _fx.Library.GetBackground(4, 64, 96);
+        Assert.Equal(before, _fx.Art.CachedCount);
+        Assert.Same(sprite, _fx.Library.GetBackground(4, 64, 96));
+        using var keeping = new ArtLibrary();
+        Assert.Same(keeping.GetBackground(4, 64, 96), keeping.GetBackground(4, 64, 96));
+        Assert.Equal(keeping.GetBackground(4, 64, 96).Pixels, _fx.Art.GetBackground(4, 64, 96).Pixels);
+    }
+
     [Theory]
     [InlineData("Pack3", 120, 80, 120, 80)]
     [InlineData("Background/2", 90, 160, 90, 160)]
