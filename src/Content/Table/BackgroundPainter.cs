@@ -190,13 +190,13 @@ public sealed class BackgroundPainter : IDisposable
         // A fixed seed keeps every render of one theme identical, which the caches and tests rely on.
         var random = new Random(theme.Id * 7919 + 17);
         using var paint = new SKPaint { IsAntialias = true };
-        int count = (int)(area.Width * area.Height / (unit * unit) / 26000f);
+        int count = (int)(area.Width * area.Height / (unit * unit) / 38000f);
         for (int i = 0; i < count; i++)
         {
             float x = area.Left + (float)random.NextDouble() * area.Width;
             float y = area.Top + (float)random.NextDouble() * area.Height;
-            float size = (18f + (float)random.NextDouble() * 26f) * unit;
-            paint.Color = theme.TablePattern.WithAlpha((byte)(10 + random.Next(22)));
+            float size = (34f + (float)random.NextDouble() * 40f) * unit;
+            paint.Color = theme.TablePattern.WithAlpha((byte)(14 + random.Next(26)));
             canvas.Save();
             canvas.Translate(x, y);
             canvas.RotateDegrees((float)random.NextDouble() * 360f);
