@@ -51,7 +51,10 @@ public partial class GameController
         Model.GoalFollowGame.TimePlayed = timePlaying;
     }
 
-    /// <summary>Opens the result popup with the won deal's final score.</summary>
-    public void RequestShowPopupResult(int finalScore, ResultData result) =>
+    /// <summary>Counts the won deal and opens the result popup with its final score.</summary>
+    public void RequestShowPopupResult(int finalScore, ResultData result)
+    {
+        Model.UpdateTotalDealWon();
         Popups.ShowPopup(PopupType.Popup_Result, finalScore, result);
+    }
 }

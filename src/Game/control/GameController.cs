@@ -27,6 +27,7 @@ public partial class GameController
     public GameController()
     {
         Table = new DirectCardTable(this);
+        GameBar = new HeadlessGameBar(this);
         HintDisplay = new HeadlessHintDisplay(this);
     }
 
@@ -36,7 +37,7 @@ public partial class GameController
     // The views the controller drives. Until a table screen assigns its own, headless stand-ins
     // finish every move at once, so the rules run the same with or without a window.
     public ICardTable Table { get; set; }
-    public IGameBar GameBar { get; set; } = new HeadlessGameBar();
+    public IGameBar GameBar { get; set; }
     public IHintDisplay HintDisplay { get; set; }
     public IPopupService Popups { get; set; } = new HeadlessPopups();
     public ISoundFx Sound { get; set; } = new SilentSoundFx();

@@ -1,8 +1,21 @@
 namespace FreeCell.MVC.Headless;
 
-/// <summary>The game bar's state without a table screen; the cinematic ends at once.</summary>
+/// <summary>
+/// The game bar's state without a table screen: a new deal is "dealt" at once (the table is handed
+/// back to the player as the fly-in would) and the cinematic ends at once.
+/// </summary>
 public sealed class HeadlessGameBar : IGameBar
 {
+    private readonly GameController? _owner;
+
+    public HeadlessGameBar()
+    {
+    }
+
+    public HeadlessGameBar(GameController controller) => _owner = controller;
+
+    private GameController Controller => _owner ?? GameController.Instance;
+
     public bool IsGameStarted { get; set; }
     public bool IsGamePaused { get; set; }
     public float TimePlaying { get; set; }
@@ -28,7 +41,14 @@ public sealed class HeadlessGameBar : IGameBar
     {
     }
 
-    public void LayoutNewDeal() => DealsLaidOut++;
+    public void LayoutNewDeal()
+    {
+        DealsLaidOut++;
+        Controller.SetCanUseItem(true);
+        DisableInput(false);
+        Controller.RecheckShowHighlightNextCardToHomeCell(true);
+        Controller.RequestCheckAutoOpenGoal();
+    }
 
     public void PlayCinematicWin(Action onCompleted)
     {
