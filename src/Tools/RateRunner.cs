@@ -111,6 +111,8 @@ public sealed class RateRunner
         // Started as "dotnet freecell-tools.dll" the host is dotnet and the tool is an argument.
         string host = Environment.ProcessPath ?? "dotnet";
         start.FileName = host;
+        // A worker runs one thread: the workstation collector suits it and keeps its memory small.
+        start.Environment["DOTNET_gcServer"] = "0";
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         foreach (string arg in new[]

@@ -7,11 +7,16 @@ namespace FreeCell.Data.Tools.Solver;
 /// legal moves followed by the safe moves home; positions equal up to pile and free-cell order are
 /// visited once. The search stops at the first won position (solvable), when nothing is left to
 /// expand (unsolvable: every reachable position was seen), or at a limit (unknown).
-/// One instance holds no shared state, so one per worker thread.
+/// An instance reuses its buffers from one search to the next: one instance per worker thread.
 /// </summary>
 public sealed class FreeCellSolver
 {
     private readonly SolverLimits _limits;
+
+    // Kept between searches: allocating them afresh for every deal keeps the collector busy.
+    private StateStore? _store;
+    private readonly PriorityQueue<int, long> _frontier = new();
+    private readonly List<ushort> _depth = new();
 
     public FreeCellSolver(SolverLimits? limits = null) => _limits = limits ?? new SolverLimits();
 
@@ -55,8 +60,11 @@ public sealed class FreeCellSolver
         }
 
         int size = root.PackedSize;
-        var store = new StateStore(size);
-        var frontier = new PriorityQueue<int, long>();
+        if (_store == null || _store.RecordSize != size) _store = new StateStore(size);
+        var store = _store;
+        store.Clear();
+        var frontier = _frontier;
+        frontier.Clear();
         Span<byte> record = stackalloc byte[size];
         root.Pack(record);
         store.TryMarkSeen(root.Key());
@@ -68,7 +76,8 @@ public sealed class FreeCellSolver
         long sequence = 0;
         int won = -1;
         var weights = _limits.Weights;
-        var depth = new List<ushort>();
+        var depth = _depth;
+        depth.Clear();
         depth.Add(0);
 
         while (won < 0 && frontier.TryDequeue(out int index, out _))

@@ -19,6 +19,15 @@ internal sealed class StateStore
 
     public int Count => _count;
 
+    public int RecordSize => _recordSize;
+
+    /// <summary>Forgets every position but keeps the memory, so that one store serves many searches.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _seen.Clear();
+    }
+
     /// <summary>Marks the key seen; false when it was seen before.</summary>
     public bool TryMarkSeen(UInt128 key) => _seen.Add(key);
 
