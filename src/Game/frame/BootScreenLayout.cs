@@ -17,7 +17,8 @@ public static class BootScreenLayout
 
     private static readonly Color BACKDROP = Color.Hex("#0F3B24");
     private static readonly Color TRACK = Color.Hex("#06200F");
-    private static readonly Color FILL = Color.Hex("#E8C15A");
+    private static readonly (byte, byte, byte) FILL_TOP = (0xF6, 0xD9, 0x86);
+    private static readonly (byte, byte, byte) FILL_BOTTOM = (0xD8, 0xA7, 0x3C);
     private static readonly Color TEXT = Color.Hex("#F4F1E6");
     private static readonly Color TEXT_DIM = Color.Hex("#F4F1E6").WithAlpha(0.55f);
 
@@ -58,8 +59,8 @@ public static class BootScreenLayout
         var landscape = Stretched(root, "Landscape");
         var landscapeGroup = landscape.AddComponent<CanvasGroup>();
         landscapeGroup.Alpha = 0f;
-        var (barL, fillL) = ProgressBar(landscape, "ProgressBarLandscape", -290f, 860f, sprites);
-        var loadingL = Text(landscape, "LoadingLandscape", new Vector2(0.5f, 0.5f), new Vector2(0f, -356f), 36f, TEXT, "LOADING");
+        var (barL, fillL) = ProgressBar(landscape, "ProgressBarLandscape", -250f, 860f, sprites);
+        var loadingL = Text(landscape, "LoadingLandscape", new Vector2(0.5f, 0.5f), new Vector2(0f, -316f), 36f, TEXT, "LOADING");
         loadingL.Bold = true;
         var versionL = Text(landscape, "VersionLandscape", new Vector2(1f, 0f), new Vector2(-40f, 44f), 30f, TEXT_DIM, "");
         versionL.RectNode!.Pivot = new Vector2(1f, 0f);
@@ -114,7 +115,10 @@ public static class BootScreenLayout
         var fillNode = bar.Add(new RectNode("Fill"));
         fillNode.Stretch(FILL_INSET, FILL_INSET, FILL_INSET, FILL_INSET);
         var fill = fillNode.AddComponent<Image>();
-        fill.Color = FILL;
+        float ppu = ContentSpriteResources.PixelsPerUnit;
+        var fillSize = fillNode.Size;
+        fill.Sprite = PillSprite.Make(name + "Fill", (int)MathF.Round(fillSize.X * ppu), (int)MathF.Round(fillSize.Y * ppu), ppu,
+            FILL_TOP, FILL_BOTTOM);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

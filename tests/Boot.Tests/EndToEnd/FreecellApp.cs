@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace FreeCell.BootTests.EndToEnd;
+
+/// <summary>The built freecell command: where it is, and one offscreen run that writes a screenshot.</summary>
+internal static class FreecellApp
+{
+    public static string? Find(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Where(d => d.Length > 0).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    /// <summary>freecell built beside this test build (same configuration), or null.</summary>
+    public static string? BuiltPath()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        // tests/Boot.Tests/bin/<Configuration>/<framework>
+        string configuration = testDir.Parent!.Name;
+        var repo = testDir.Parent!.Parent!.Parent!.Parent!.Parent!;
+        string app = Path.Combine(repo.FullName, "src", "App", "bin", configuration, testDir.Name, "linux-x64", "freecell");
+        return File.Exists(app) ? app : null;
+    }
+
+    /// <summary>Runs freecell until it has written its screenshot; returns the exit code and the log.</summary>
+    public static (int ExitCode, string Log) Screenshot(string dataDir, string size, int frames, string png)
+    {
+        var info = new ProcessStartInfo(BuiltPath()!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--data-dir", dataDir, "--size", size, "--frames", frames.ToString(), "--screenshot", png }) info.ArgumentList.Add(a);
+        // No display of our own: the app renders on a virtual screen it starts itself.
+        info.Environment.Remove("DISPLAY");
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "freecell did not finish within 120 s\n" + errors.Result);
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+}
