@@ -57,7 +57,11 @@ public static class CourtPainter
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.011f, Color = p.Line.WithAlpha(210), StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
 
         if (rank == CardRank.QUEEN) QueenHairBack(canvas, p, fill);
-        if (rank == CardRank.JACK) Halberd(canvas, p, fill, line, half);
+        if (rank == CardRank.JACK)
+        {
+            if (suit is 0 or 3) Spear(canvas, p, fill, line, half);
+            else Halberd(canvas, p, fill, line, half);
+        }
         Robe(canvas, p, fill, line, half, rank, suit);
         Head(canvas, p, fill, line, rank);
         switch (rank)
@@ -67,8 +71,10 @@ public static class CourtPainter
             default: JackCap(canvas, p, fill, line); break;
         }
         Arms(canvas, p, fill, line, rank);
-        if (rank == CardRank.KING) Sword(canvas, p, fill, line);
-        if (rank == CardRank.QUEEN) Rose(canvas, p, fill, line);
+        // Each court carries one of two emblems, so the twelve figures are not four copies of three.
+        bool first = suit is 0 or 3;
+        if (rank == CardRank.KING) { if (first) Sceptre(canvas, p, fill, line); else Sword(canvas, p, fill, line); }
+        if (rank == CardRank.QUEEN) { if (first) Tulip(canvas, p, fill, line); else Rose(canvas, p, fill, line); }
         Hands(canvas, p, fill, line, rank);
         SuitInk.Draw(canvas, theme, suit, 0.135f, 0.125f, 0.14f);
     }
@@ -399,6 +405,51 @@ public static class CourtPainter
         canvas.Restore();
     }
 
+    private static void Sceptre(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line)
+    {
+        canvas.Save();
+        canvas.Translate(0.62f, 0.9f);
+        canvas.RotateDegrees(22f);
+        fill.Color = p.Trim;
+        canvas.DrawRoundRect(-0.017f, -0.56f, 0.034f, 0.62f, 0.012f, 0.012f, fill);
+        canvas.DrawRoundRect(-0.017f, -0.56f, 0.034f, 0.62f, 0.012f, 0.012f, line);
+        foreach (float y in new[] { -0.42f, -0.26f, -0.1f })
+        {
+            canvas.DrawOval(0f, y, 0.03f, 0.012f, fill);
+            canvas.DrawOval(0f, y, 0.03f, 0.012f, line);
+        }
+        fill.Color = p.Accent;
+        canvas.DrawCircle(0f, -0.6f, 0.045f, fill);
+        canvas.DrawCircle(0f, -0.6f, 0.045f, line);
+        fill.Color = p.Trim;
+        canvas.DrawRect(-0.008f, -0.7f, 0.016f, 0.06f, fill);
+        canvas.DrawRect(-0.026f, -0.68f, 0.052f, 0.014f, fill);
+        fill.Color = SKColors.White.WithAlpha(150);
+        canvas.DrawCircle(-0.014f, -0.615f, 0.012f, fill);
+        canvas.Restore();
+    }
+
+    private static void Tulip(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line)
+    {
+        using var stem = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.016f, Color = CourtPalette.Mix(p.Panel, new SKColor(0x3C, 0x7A, 0x3A), 0.65f), StrokeCap = SKStrokeCap.Round };
+        using var path = new SKPathBuilder();
+        path.MoveTo(0.38f, 0.9f);
+        path.QuadTo(0.33f, 0.8f, 0.3f, 0.7f);
+        canvas.DrawPath(path, stem);
+        using var cup = new SKPathBuilder();
+        cup.MoveTo(0.25f, 0.62f);
+        cup.LineTo(0.272f, 0.66f);
+        cup.LineTo(0.3f, 0.615f);
+        cup.LineTo(0.328f, 0.66f);
+        cup.LineTo(0.35f, 0.62f);
+        cup.CubicTo(0.355f, 0.68f, 0.335f, 0.715f, 0.3f, 0.715f);
+        cup.CubicTo(0.265f, 0.715f, 0.245f, 0.68f, 0.25f, 0.62f);
+        cup.Close();
+        fill.Color = p.Accent;
+        canvas.DrawPath(cup, fill);
+        canvas.DrawPath(cup, line);
+    }
+
     private static void Rose(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line)
     {
         using var stem = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.016f, Color = CourtPalette.Mix(p.Panel, new SKColor(0x3C, 0x7A, 0x3A), 0.65f), StrokeCap = SKStrokeCap.Round };
@@ -425,6 +476,31 @@ public static class CourtPainter
         }
         fill.Color = p.Trim;
         canvas.DrawCircle(0.26f, 0.69f, 0.024f, fill);
+    }
+
+    private static void Spear(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line, float half)
+    {
+        using var shaft = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.026f, Color = p.Hair, StrokeCap = SKStrokeCap.Butt };
+        canvas.DrawLine(0.8f, 0.2f, 0.8f, half + 0.05f, shaft);
+        using var head = new SKPathBuilder();
+        head.MoveTo(0.8f, 0.05f);
+        head.CubicTo(0.835f, 0.1f, 0.84f, 0.16f, 0.8f, 0.21f);
+        head.CubicTo(0.76f, 0.16f, 0.765f, 0.1f, 0.8f, 0.05f);
+        head.Close();
+        fill.Color = STEEL;
+        canvas.DrawPath(head, fill);
+        canvas.DrawPath(head, line);
+        fill.Color = p.Accent;
+        using var pennant = new SKPathBuilder();
+        pennant.MoveTo(0.787f, 0.22f);
+        pennant.QuadTo(0.7f, 0.25f, 0.64f, 0.23f);
+        pennant.QuadTo(0.69f, 0.27f, 0.66f, 0.31f);
+        pennant.QuadTo(0.72f, 0.3f, 0.787f, 0.3f);
+        pennant.Close();
+        canvas.DrawPath(pennant, fill);
+        canvas.DrawPath(pennant, line);
+        fill.Color = p.Trim;
+        canvas.DrawRect(0.78f, 0.205f, 0.04f, 0.022f, fill);
     }
 
     private static void Halberd(SKCanvas canvas, CourtPalette p, SKPaint fill, SKPaint line, float half)
