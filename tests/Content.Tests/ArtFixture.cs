@@ -18,8 +18,3 @@ public sealed class ArtFixture : IDisposable
 
     public void Dispose() => Library.Dispose();
 }
-
-[CollectionDefinition("Art")]
-public sealed class ArtCollection : ICollectionFixture<ArtFixture>
-{
-}

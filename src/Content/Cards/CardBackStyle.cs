@@ -2,21 +2,6 @@ using SkiaSharp;
 
 namespace FreeCell.Content.Cards;
 
-/// <summary>The pattern family of a card back.</summary>
-public enum CardBackPattern
-{
-    Lattice,
-    Rings,
-    Chevrons,
-    Sunburst,
-    Dots,
-    Waves,
-    Hexagons,
-    Diamonds,
-    Stars,
-    Scales,
-}
-
 /// <summary>One card back: its ground colours, its pattern and the ink of the pattern.</summary>
 public sealed record CardBackStyle(int Id, string Name, SKColor Light, SKColor Dark, SKColor Ink, SKColor Border, CardBackPattern Pattern)
 {
