@@ -89,6 +89,7 @@ public sealed class BootSequenceTests : IDisposable
 
         _world.Host.RunSeconds(6f);
         Assert.Equal(1, fetch.Begun);
+        Assert.Equal("Downloading...", _world.Host.Find<FreeCell.Engine.Ui.Label>("Download").Text);
         Assert.False(AssetManager.Instance!.IsCompletedLoadAssetBundle);
         Assert.Equal(BootGame.SLOW_FILL, _world.Boot.ProgressFill.FillAmount, 3);
         Assert.Null(_world.Host.TryFind(BootWorld.GAME_SCREEN_ROOT));

@@ -23,6 +23,7 @@ public static class BootScene
             managers.AddComponent(new AssetManager(services.ExtraContent, services.Sprites));
         }
         var screen = BootScreenLayout.Build(canvas, services.Sprites);
+        if (AssetManager.Instance is { } assets) assets._txtDownload = screen.TxtDownload;
         screen.Root.AddComponent(new BootGame(screen, services));
     }
 }

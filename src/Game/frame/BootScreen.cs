@@ -18,6 +18,7 @@ public sealed class BootScreen
     public required Label TxtLoadingLandscape { get; init; }
     public required Label TxtVersion { get; init; }
     public required Label TxtVersionLandscape { get; init; }
+    public required Label TxtDownload { get; init; }
     public required Image ImgBlack { get; init; }
     public required RectNode RectLogo { get; init; }
 }

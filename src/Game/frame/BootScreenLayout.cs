@@ -66,6 +66,9 @@ public static class BootScreenLayout
         versionL.RectNode!.Pivot = new Vector2(1f, 0f);
         versionL.Alignment = TextAnchor.LowerRight;
 
+        // The extra content's download progress, under either layout; empty unless a download runs.
+        var download = Text(root, "Download", new Vector2(0.5f, 0f), new Vector2(0f, 150f), 30f, TEXT_DIM, "");
+
         var black = Stretched(root, "Black");
         var blackImage = black.AddComponent<Image>();
         blackImage.Color = Color.Black;
@@ -84,6 +87,7 @@ public static class BootScreenLayout
             TxtLoadingLandscape = loadingL,
             TxtVersion = version,
             TxtVersionLandscape = versionL,
+            TxtDownload = download,
             ImgBlack = blackImage,
             RectLogo = logo,
         };
