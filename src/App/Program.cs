@@ -4,6 +4,7 @@ using FreeCell.Content;
 using FreeCell.Engine.Assets;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.MonoGame.Hosting;
+using FreeCell.Engine.MonoGame.Platform;
 using FreeCell.Engine.MonoGame.Text;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
@@ -12,6 +13,9 @@ namespace FreeCell.App;
 
 public static class Program
 {
+    /// <summary>Window size without a monitor to fit: portrait, two thirds of the canvas.</summary>
+    private static readonly (int, int) OFFSCREEN_SIZE = (720, 1280);
+
     private static readonly DateTime START = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
     public static int Main(string[] args)
@@ -53,18 +57,17 @@ public static class Program
     {
         if (options.GalleryPath != null) return WriteGallery(options.GalleryPath);
 
+        bool windowless = options.ScreenshotPath != null || options.Benchmark;
         if (!DisplayCheck.HasDisplay())
         {
-            bool offscreenAsked = options.ScreenshotPath != null || options.Benchmark;
-            string? xvfbRun = DisplayCheck.FindXvfbRun();
-            if (offscreenAsked && xvfbRun != null && Environment.GetEnvironmentVariable(DisplayCheck.ENV_OFFSCREEN) == null)
+            if (!windowless)
             {
-                return DisplayCheck.RunUnderVirtualScreen(xvfbRun, args, options.Size);
+                Console.Error.WriteLine("freecell: no display (DISPLAY is not set); start it from a desktop session, or use --screenshot to render without one");
+                return 2;
             }
-            Console.Error.WriteLine(offscreenAsked
-                ? "freecell: no display (DISPLAY is not set) and xvfb-run is not installed to render offscreen"
-                : "freecell: no display (DISPLAY is not set); start it from a desktop session, or use --screenshot under xvfb-run");
-            return 2;
+            // Screenshots and benchmarks draw the same frames without a window.
+            SdlVideo.UseOffscreenDriver();
+            options = options with { Size = options.Size ?? OFFSCREEN_SIZE };
         }
 
         IDisposable? logFile = null;
@@ -88,12 +91,18 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrames = options.Frames,
                 Benchmark = options.Benchmark,
+                AllowWindowless = windowless,
                 ProcessStartUtc = START,
             };
             using var host = new WindowHost(hostOptions);
             host.Run();
             Log.Info("freecell stopped");
             return host.ExitCode;
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"freecell: {e.Message}; start it from a desktop session, or use --screenshot to render without one");
+            return 2;
         }
         catch (FontNotFoundException e)
         {

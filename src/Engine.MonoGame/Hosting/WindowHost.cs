@@ -66,6 +66,12 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        string? driver = SdlVideo.CurrentDriver();
+        Log.Info($"Video driver {driver ?? "unknown"}");
+        if (driver != null && SdlVideo.WINDOWLESS.Contains(driver) && !_options.AllowWindowless)
+        {
+            throw new NoDisplayException($"no display answered (the video system fell back to '{driver}')");
+        }
         Window.ClientSizeChanged += (_, _) => _windowEvents.Enqueue(OnClientSizeChanged);
         Window.KeyDown += (_, e) =>
         {

@@ -19,6 +19,9 @@ public sealed class WindowHostOptions
     /// <summary>Collect frame statistics and exit after the benchmark script.</summary>
     public bool Benchmark { get; init; }
 
+    /// <summary>Whether running without a visible window (SDL's offscreen driver) is wanted.</summary>
+    public bool AllowWindowless { get; init; }
+
     /// <summary>Process start, for the time to the first frame.</summary>
     public DateTime ProcessStartUtc { get; init; } = DateTime.UtcNow;
 }

@@ -59,6 +59,8 @@ internal static unsafe class SdlEventWatch
         _installed = false;
     }
 
+    internal static void EnsureResolver() => SetResolver();
+
     private static void SetResolver()
     {
         if (_resolverSet) return;

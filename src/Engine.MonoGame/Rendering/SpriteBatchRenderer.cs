@@ -92,14 +92,10 @@ public sealed class SpriteBatchRenderer : IRenderSink
             DrawSliced(texture, sprite, rect, m, color);
             return;
         }
-        if (image.Type == ImageType.Filled && image.FillMethod != FillMethod.Radial360)
+        if (image.Type == ImageType.Filled)
         {
             if (image.FillAmount <= 0f) return;
             Fill(ref rect, ref source, image.FillMethod, image.FillAmount, image.FillFromEnd);
-        }
-        else if (image.Type == ImageType.Filled && image.FillAmount <= 0f)
-        {
-            return;
         }
         Quad(texture, source, rect, m, color);
     }
