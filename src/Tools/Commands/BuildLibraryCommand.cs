@@ -17,7 +17,7 @@ public static class BuildLibraryCommand
     public static Command Build()
     {
         var deals = new Option<int>("--deals") { Description = "game numbers 1..N, each the classic deal N", DefaultValueFactory = _ => DEFAULT_DEALS };
-        var attempts = new Option<int>("--attempts") { Description = "randomised attempts per deal for its win rate", DefaultValueFactory = _ => 250 };
+        var attempts = new Option<int>("--attempts") { Description = "randomised attempts per deal for its win rate", DefaultValueFactory = _ => 1000 };
         var maxSteps = new Option<int>("--max-steps") { Description = "moves per randomised attempt", DefaultValueFactory = _ => 300 };
         var seed = new Option<int>("--seed") { Description = "seed of the randomised rating", DefaultValueFactory = _ => 1 };
         var res = new Option<DirectoryInfo>("--res") { Description = "the resource folder to write into (default: the checkout's res/)" };
