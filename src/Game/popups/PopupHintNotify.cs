@@ -42,18 +42,19 @@ public sealed class PopupHintNotify : Component
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var banner = new PopupHintNotify { _canvasGroup = group };
-        (banner._objPotrait, banner._imgBoard, banner._txtInfo) = Board(root, "Portrait", new Vector2(860f, 120f), 330f);
-        (banner._objLandscape, banner._imgBoardLandscape, banner._txtInfoLandscape) = Board(root, "Landscape", new Vector2(960f, 112f), 210f);
+        (banner._objPotrait, banner._imgBoard, banner._txtInfo) = Board(root, "Portrait", new Vector2(860f, 120f), 290f);
+        (banner._objLandscape, banner._imgBoardLandscape, banner._txtInfoLandscape) = Board(root, "Landscape", new Vector2(960f, 112f), 220f);
         root.AddComponent(banner);
         root.SetActive(false);
         return banner;
     }
 
-    private static (RectNode, Image, Label) Board(RectNode root, string name, Vector2 size, float belowTop)
+    // Just above the bottom bar, where the piles seldom reach.
+    private static (RectNode, Image, Label) Board(RectNode root, string name, Vector2 size, float aboveBottom)
     {
         var rect = PopupWidgets.Rect(root, name, size);
-        rect.SetAnchors(new Vector2(0.5f, 1f));
-        rect.AnchoredPosition = new Vector2(0f, -belowTop);
+        rect.SetAnchors(new Vector2(0.5f, 0f));
+        rect.AnchoredPosition = new Vector2(0f, aboveBottom);
         var image = rect.AddComponent<Image>();
         image.RaycastTarget = false;
         var label = PopupWidgets.Text(rect, "TxtInfo", "", PopupLook.BODY_SIZE, Color.White, size - new Vector2(60f, 20f), bold: true);

@@ -23,7 +23,7 @@ public sealed class PopupHowToPlay : OrientedPopup
     {
         AnimDissapear = TypeAnim.FadeOut;
         BuildFrame();
-        _objPotrait.SizeDelta = new(900f, 1240f);
+        _objPotrait.SizeDelta = new(900f, 1160f);
         _objLandscape.SizeDelta = new(1400f, 800f);
         Portrait = PopupHowToPlayView.Build(_objPotrait, landscape: false);
         Landscape = PopupHowToPlayView.Build(_objLandscape, landscape: true);

@@ -30,9 +30,9 @@ public sealed class PopupHowToPlayView
         view._imgPackage.RaycastTarget = false;
         view._imgPackage.PreserveAspect = true;
 
-        var textSize = landscape ? new Vector2(460f, 400f) : new Vector2(760f, 250f);
-        var textPlace = landscape ? new Vector2(330f, 10f) : new Vector2(0f, -half.Y + 280f);
-        view._txtPackage = PopupWidgets.Text(panel, "TxtPackage", "", PopupLook.BODY_SIZE, PopupLook.PanelInk, textSize, textPlace);
+        var textSize = landscape ? new Vector2(460f, 400f) : new Vector2(760f, 200f);
+        var textPlace = landscape ? new Vector2(330f, 10f) : new Vector2(0f, half.Y - 860f);
+        view._txtPackage = PopupWidgets.Text(panel, "TxtPackage", "", PopupLook.HEADING_SIZE * 0.9f, PopupLook.PanelInk, textSize, textPlace);
         view._txtPackage.Wrap = true;
         view._txtPackage.ShrinkToFit = true;
 

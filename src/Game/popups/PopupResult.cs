@@ -35,6 +35,7 @@ public sealed class PopupResult : OrientedPopup
     {
         AnimDissapear = TypeAnim.FadeOut;
         BuildFrame();
+        _objPotrait.SizeDelta = new System.Numerics.Vector2(900f, 920f);
         Portrait = PopupResultView.Build(_objPotrait, landscape: false);
         Landscape = PopupResultView.Build(_objLandscape, landscape: true);
         _bonus = new CountUp(Portrait._txtBonusScore, Landscape._txtBonusScore);

@@ -28,13 +28,13 @@ public sealed class PopupResultView
             new Vector2(600f, 80f), new Vector2(0f, top - 210f), bold: true);
 
         float statsX = landscape ? -300f : 0f;
-        float statsY = landscape ? 40f : top - 330f;
+        float statsY = landscape ? 60f : top - 320f;
         view._txtTime = Row(panel, "Time", "Seconds", statsX, statsY);
-        view._txtMove = Row(panel, "Move", "Moves", statsX, statsY - 80f);
-        view._txtBonusScore = Row(panel, "Bonus", "Time bonus", statsX, statsY - 160f);
+        view._txtMove = Row(panel, "Move", "Moves", statsX, statsY - 84f);
+        view._txtBonusScore = Row(panel, "Bonus", "Time bonus", statsX, statsY - 168f);
 
         float scoreX = landscape ? 300f : 0f;
-        float scoreY = landscape ? 40f : statsY - 270f;
+        float scoreY = landscape ? -24f : statsY - 300f;
         PopupWidgets.Text(panel, "TxtFinalCaption", "FINAL SCORE", PopupLook.SMALL_SIZE, PopupLook.SoftInk,
             new Vector2(440f, 44f), new Vector2(scoreX, scoreY + 40f), bold: true);
         view._txtFinalScore = PopupWidgets.Text(panel, "TxtFinalScore", "0", 84f, PopupLook.Accent,

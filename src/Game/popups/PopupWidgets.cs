@@ -86,19 +86,27 @@ public static class PopupWidgets
         return rect.AddComponent<Button>();
     }
 
-    /// <summary>A progress bar: a rounded track with a fill image that shows <see cref="Image.FillAmount"/>.</summary>
+    /// <summary>
+    /// A progress bar: a rounded track and a rounded fill whose <see cref="Image.FillAmount"/> (0..1)
+    /// sets the share of the track it covers.
+    /// </summary>
     public static Image Bar(Node parent, string name, Vector2 size, Vector2 position)
     {
         var track = Rect(parent, name, size, position);
         var back = Picture(track, Color.White, "ProgressTrack", size.Y / 2f);
         if (back.Sprite == null) back.Color = PopupLook.TrackFill;
-        var fillRect = Stretched(track, "Fill");
-        var fill = fillRect.AddComponent<Image>();
-        fill.Sprite = PopupArt.Instance.GetPanel("ProgressFill", size.Y / 2f);
-        fill.Color = fill.Sprite == null ? PopupLook.Accent : Color.White;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        back.RaycastTarget = false;
+        var fillRect = track.Add(new RectNode("Fill"));
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = new Vector2(1f, 1f);
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fillRect.SizeDelta = Vector2.Zero;
+        fillRect.AnchoredPosition = Vector2.Zero;
+        var fill = Picture(fillRect, Color.White, "ProgressFill", size.Y / 2f);
+        if (fill.Sprite == null) fill.Color = PopupLook.Accent;
+        fill.RaycastTarget = false;
         fill.FillAmount = 0f;
+        fillRect.AddComponent<BarFill>();
         return fill;
     }
 
