@@ -4,9 +4,9 @@ using FreeCell.Engine.Nodes;
 namespace FreeCell.Engine.MonoGame.Hosting;
 
 /// <summary>
-/// The benchmark mode's script: wait until the game is ready (or 10 s), then measure an idle
-/// stretch (nothing changes, nothing is drawn) and a stretch where every frame is drawn in full,
-/// as while something animates, then report.
+/// The benchmark mode's script: wait until the game is ready (or 10 s) and the screen has been still
+/// for a second (or 20 s), then measure an idle stretch (nothing changes, nothing is drawn) and a
+/// stretch where every frame is drawn in full, as while something animates, then report.
 /// </summary>
 internal sealed class BenchmarkScript
 {
@@ -14,6 +14,8 @@ internal sealed class BenchmarkScript
     private const double IDLE_SECONDS = 5.0;
     private const double ANIMATING_SECONDS = 4.0;
     private const double READY_LIMIT_SECONDS = 10.0;
+    private const int MAX_SOURCES = 4;
+    private const double SETTLE_LIMIT_SECONDS = 20.0;
 
     private readonly DateTime _start;
     private readonly Func<bool> _isReady;
@@ -23,6 +25,8 @@ internal sealed class BenchmarkScript
     private long _allocatedAtPhase;
     private int _framesInPhase;
     private int _drawnInPhase;
+    private long _lastRequests = -1;
+    private double _stillSince;
 
     public BenchmarkScript(DateTime processStartUtc, Func<bool> isReady)
     {
@@ -53,7 +57,18 @@ internal sealed class BenchmarkScript
                 }
                 break;
             case Phase.Settling:
-                if (_phaseClock.Elapsed.TotalSeconds >= SETTLE_SECONDS) Next(Phase.Idle);
+                // Idle means still: wait until nothing asked for a redraw for a second (deals fly in first).
+                long requests = Redraw.Instance.Requests;
+                if (requests != _lastRequests)
+                {
+                    _lastRequests = requests;
+                    _stillSince = _phaseClock.Elapsed.TotalSeconds;
+                }
+                if (_phaseClock.Elapsed.TotalSeconds - _stillSince >= SETTLE_SECONDS || _phaseClock.Elapsed.TotalSeconds >= SETTLE_LIMIT_SECONDS)
+                {
+                    Next(Phase.Idle);
+                    Redraw.Instance.Requested += OnIdleRedrawRequest;
+                }
                 break;
             case Phase.Idle:
                 if (_phaseClock.Elapsed.TotalSeconds >= IDLE_SECONDS)
@@ -63,6 +78,7 @@ internal sealed class BenchmarkScript
                     Stats.IdleAllocationFrames = _framesInPhase;
                     Stats.IdleFrames = _framesInPhase;
                     Stats.IdleDrawnFrames = _drawnInPhase;
+                    Redraw.Instance.Requested -= OnIdleRedrawRequest;
                     Next(Phase.Animating);
                 }
                 break;
@@ -93,6 +109,16 @@ internal sealed class BenchmarkScript
             _framesInPhase++;
             Stats.AddAnimating(milliseconds);
         }
+    }
+
+    /// <summary>Remembers where the first few redraw requests of the idle stretch came from.</summary>
+    private void OnIdleRedrawRequest()
+    {
+        if (Stats.IdleRedrawSources.Count >= MAX_SOURCES) return;
+        var frames = new StackTrace(2, false).GetFrames();
+        string source = string.Join(" < ", frames.Take(6).Select(f => f.GetMethod()).Where(m => m != null)
+            .Select(m => $"{m!.DeclaringType?.Name}.{m.Name}"));
+        if (!Stats.IdleRedrawSources.Contains(source)) Stats.IdleRedrawSources.Add(source);
     }
 
     private void Next(Phase phase)

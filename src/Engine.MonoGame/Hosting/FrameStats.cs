@@ -20,6 +20,9 @@ public sealed class FrameStats
     public int IdleDrawnFrames { get; set; }
     public int IdleFrames { get; set; }
 
+    /// <summary>Where redraws during the idle stretch were asked for (empty when the screen stayed still).</summary>
+    public List<string> IdleRedrawSources { get; } = new();
+
     public void AddIdle(double milliseconds) => _idle.Add(milliseconds);
     public void AddAnimating(double milliseconds) => _animating.Add(milliseconds);
 
@@ -42,6 +45,7 @@ public sealed class FrameStats
         w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
         w.AppendLine($"  peak memory (working set) {PeakWorkingSetBytes / (1024.0 * 1024.0):F1} MB");
         w.AppendLine($"  idle window CPU           {IdleCpuPercent:F1} % of one core");
+        foreach (var source in IdleRedrawSources) w.AppendLine($"  idle redraw asked by      {source}");
         return w.ToString();
     }
 

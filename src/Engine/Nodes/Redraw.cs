@@ -16,10 +16,14 @@ public sealed class Redraw
     /// <summary>Counts requests; a test can see whether a change asked for a redraw.</summary>
     public long Requests { get; private set; }
 
+    /// <summary>Raised on every request; for diagnosis (the benchmark names what keeps an idle screen drawing).</summary>
+    public event Action? Requested;
+
     public void Request()
     {
         IsNeeded = true;
         Requests++;
+        Requested?.Invoke();
     }
 
     /// <summary>Called by the host after it drew a frame.</summary>
