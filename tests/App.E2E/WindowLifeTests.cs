@@ -10,6 +10,10 @@ public sealed class WindowLifeTests : IDisposable
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "freecell-e2e-" + Guid.NewGuid().ToString("N"));
 
+    // Lines the game writes when its screen takes over from the start-up screen and when it stores the profile.
+    private const string GAME_SCREEN = "Start-up screen handed over to the game screen";
+    private const string PROFILE_SAVED = "Save profile now";
+
     [VirtualScreenFact]
     public void WindowFollowsResizesToLandscapeAndBackAndClosesCleanly()
     {
@@ -18,6 +22,7 @@ public sealed class WindowLifeTests : IDisposable
 
         Assert.True(app.WaitForLog("First frame drawn", START_LIMIT), "no first frame:\n" + app.Log);
         Assert.Contains("Window size 540x960, orientation 1", app.Log);
+        Assert.True(app.WaitForLog(GAME_SCREEN, START_LIMIT), "the game screen never came:\n" + app.Log);
         string window = FindWindow(screen, app);
 
         screen.XDoTool("windowsize", window, "1200", "800");
@@ -31,7 +36,9 @@ public sealed class WindowLifeTests : IDisposable
         Assert.True(app.WaitForExit(STEP_LIMIT), "the app did not exit after the close request:\n" + app.Log);
         Assert.Equal(0, app.ExitCode);
         string log = app.Log;
-        Assert.True(log.IndexOf("Window closed", StringComparison.Ordinal) < log.IndexOf("Application quitting", StringComparison.Ordinal), log);
+        int closed = log.IndexOf("Window closed", StringComparison.Ordinal);
+        Assert.True(closed >= 0 && closed < log.IndexOf("Application quitting", StringComparison.Ordinal), log);
+        Assert.True(log.IndexOf(PROFILE_SAVED, closed, StringComparison.Ordinal) > closed, "the profile was not written on quit:\n" + log);
         Assert.DoesNotContain("Unhandled exception", log);
         Assert.True(File.Exists(Path.Combine(_dataDir, "freecell.log")), "no log file in the data folder");
     }
