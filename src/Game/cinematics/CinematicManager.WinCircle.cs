@@ -30,6 +30,7 @@ public sealed partial class CinematicManager
         rig.RectAnimCircle2.LocalScale = Vector2.Zero;
         rig.Node.SetActive(true);
         rig.InitCinematic();
+        rig.FitCards(cardViews.Count > 0 && cardViews[0] is Engine.Nodes.RectNode card ? card.Size.X : 0f, IsPortraitUpright);
         yield return Wait.Seconds(0.3f);
 
         rig.LogoTrans.ScaleTo(1f, 1f, Ease.OutElastic);

@@ -15,9 +15,14 @@ public sealed class WinCircleCinematic : Component
 {
     public const int FIRST_CIRCLE_COUNT = 17;
     public const int SECOND_CIRCLE_COUNT = 35;
-    private const float FIRST_RADIUS = 200f;
-    private const float SECOND_RADIUS = 340f;
-    private const float LOGO_WIDTH = 300f;
+    private const float FIRST_RADIUS = 170f;
+    private const float SECOND_RADIUS = 280f;
+    private const float LOGO_WIDTH = 230f;
+
+    // The card width the places are drawn for; a place scales a card of another width to it, so the
+    // rig's card scales give the same picture whatever size the table's cards have.
+    private const float PORTRAIT_CARD_WIDTH = 121f;
+    private const float LANDSCAPE_CARD_WIDTH = 53f;
 
     public RectNode RectAnimCircle1 = null!;
     public RectNode RectAnimCircle2 = null!;
@@ -43,12 +48,12 @@ public sealed class WinCircleCinematic : Component
         var root = (RectNode)Node;
         RectAnimCircle2 = PopupWidgets.Rect(root, "Circle2", new Vector2(SECOND_RADIUS * 2f + 240f));
         RectImgCard2 = PopupWidgets.Rect(RectAnimCircle2, "RingPicture2", RectAnimCircle2.SizeDelta);
-        ImgCardCircle2 = Ring(RectImgCard2, 1);
+        ImgCardCircle2 = Ring(PopupWidgets.Rect(RectImgCard2, "Picture", RectAnimCircle2.SizeDelta / 0.8f), 1);
         _rectSecondCircle = PopupWidgets.Rect(RectAnimCircle2, "Places2", new Vector2(10f));
 
         RectAnimCircle1 = PopupWidgets.Rect(root, "Circle1", new Vector2(FIRST_RADIUS * 2f + 200f));
         RectImgCard = PopupWidgets.Rect(RectAnimCircle1, "RingPicture1", RectAnimCircle1.SizeDelta);
-        ImgCardCircle1 = Ring(RectImgCard, 0);
+        ImgCardCircle1 = Ring(PopupWidgets.Rect(RectImgCard, "Picture", RectAnimCircle1.SizeDelta / 0.7f), 0);
         _rectFirstCircle = PopupWidgets.Rect(RectAnimCircle1, "Places1", new Vector2(10f));
 
         LogoTrans = PopupWidgets.Rect(root, "Logo", new Vector2(LOGO_WIDTH, LOGO_WIDTH * 0.6f));
@@ -93,6 +98,17 @@ public sealed class WinCircleCinematic : Component
             marker.LocalRotation = angle;
             into.Add(marker);
         }
+    }
+
+    /// <summary>Sizes the places (and the ring pictures with them) for cards <paramref name="cardWidth"/> wide.</summary>
+    public void FitCards(float cardWidth, bool portrait)
+    {
+        float reference = portrait ? PORTRAIT_CARD_WIDTH : LANDSCAPE_CARD_WIDTH;
+        float scale = cardWidth > 1f ? reference / cardWidth : 1f;
+        foreach (var marker in _listTargetCircle1) marker.LocalScale = new Vector2(scale);
+        foreach (var marker in _listTargetCircle2) marker.LocalScale = new Vector2(scale);
+        RectImgCard.LocalScale = new Vector2(reference / PORTRAIT_CARD_WIDTH);
+        RectImgCard2.LocalScale = new Vector2(reference / PORTRAIT_CARD_WIDTH);
     }
 
     /// <summary>The point of circle 0 (inner) or 1 (outer) at a rotation, in the circle's plane.</summary>
