@@ -26,7 +26,8 @@ public static class Program
         var size = new Option<string?>("--size") { Description = "window size WIDTHxHEIGHT, e.g. 720x1280" };
         var gallery = new Option<string?>("--gallery") { Description = "write a sheet of every theme's art to this PNG file and exit" };
         var benchmark = new Option<bool>("--benchmark") { Description = "measure start-up, frame times, allocations, memory and idle CPU, print them and exit" };
-        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark };
+        var automation = new Option<string?>("--automation") { Description = "for end-to-end tests: write the screen rectangles of cards, places and buttons to this JSON file whenever the screen changes" };
+        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark, automation };
         root.SetAction(parse =>
         {
             (int, int)? windowSize = null;
@@ -46,6 +47,7 @@ public static class Program
                 Console.Error.WriteLine("freecell: --frames must be at least 1");
                 return 1;
             }
+            if (parse.GetValue(automation) is { } automationFile) FreeCell.Table.AutomationHook.Enable(automationFile);
             var options = new AppOptions(parse.GetValue(dataDir), parse.GetValue(screenshot), frameCount, windowSize,
                 parse.GetValue(gallery), parse.GetValue(benchmark));
             return Run(options, args);

@@ -1,0 +1,18 @@
+using FreeCell.Engine.Nodes;
+using FreeCell.Frame;
+using FreeCell.Popups;
+
+namespace FreeCell.Table;
+
+/// <summary>The game screen as a scene: the table and, over it, the popup layer when none lives yet.</summary>
+public sealed class GamePlayScene : IGameScreen
+{
+    public string SceneName => SceneNames.GAME_PLAY;
+
+    public void Build(RectNode canvas)
+    {
+        GameScreen.Build(canvas);
+        // The popup layer survives scene changes when it sits on the canvas; one is enough.
+        if (PopupManager.Instance == null) PopupLayer.Create(canvas);
+    }
+}
