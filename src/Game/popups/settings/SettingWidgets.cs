@@ -32,7 +32,6 @@ public static class SettingWidgets
         var check = PopupWidgets.Rect(tick, "Check", new Vector2(BOX_SIZE * 0.7f), Vector2.Zero).AddComponent<Image>();
         check.Sprite = PopupArt.Instance.Get("Icon/check", BOX_SIZE * 0.7f, BOX_SIZE * 0.7f);
         check.Color = check.Sprite == null ? PopupLook.OnAccent.WithAlpha(0.6f) : PopupLook.OnAccent;
-        box.SetSiblingIndex(row.ChildCount - 1);
         var back = PopupWidgets.Picture(box, Color.White, "ButtonSecondary", PopupLook.BUTTON_CORNER / 1.5f);
         if (back.Sprite == null) back.Color = PopupLook.Secondary;
         var button = box.AddComponent<Button>();

@@ -1,0 +1,22 @@
+using FreeCell.Popups.Settings;
+
+namespace FreeCell.MVC;
+
+// Ads removal and the services the settings popup reaches through the controller.
+public partial class GameController
+{
+    /// <summary>The ads manager's banner; a build without ads shows none.</summary>
+    public IBannerAds BannerAds { get; set; } = new NoBannerAds();
+
+    /// <summary>The cloud copy of the profile, written by the profile reset.</summary>
+    public ICloudProfileStore CloudProfiles { get; set; } = new NoCloudProfileStore();
+
+    /// <summary>The remove-ads purchase went through: ads are gone for good (kept with the profile).</summary>
+    public void RemoveAds()
+    {
+        Model.IsRemovedAds = true;
+        if (Model.IsLoadedProfile) Model.Profile.IsRemovedAds = true;
+        Model.SaveProfileUser(false);
+        BannerAds.RequestHideBanner();
+    }
+}

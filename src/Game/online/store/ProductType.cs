@@ -1,0 +1,8 @@
+namespace FreeCell.Online.Store;
+
+public enum ProductType
+{
+    Consumable = 0,
+    NonConsumable = 1,
+    Subscription = 2,
+}

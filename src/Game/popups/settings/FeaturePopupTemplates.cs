@@ -1,0 +1,26 @@
+using FreeCell.Popups.Goals;
+using FreeCell.Popups.Prompts;
+using FreeCell.Popups.Themes;
+using FreeCell.Popups.Tools;
+
+namespace FreeCell.Popups.Settings;
+
+/// <summary>The templates of the settings, goals, themes, rating, update and developer popups.</summary>
+public static class FeaturePopupTemplates
+{
+    public static readonly IReadOnlyList<(PopupType Type, PopupTemplate Template)> TEMPLATES = new (PopupType, PopupTemplate)[]
+    {
+        (PopupType.Popup_Setting, PopupSetting.Create),
+        (PopupType.Popup_Goal, PopupGoal.Create),
+        (PopupType.Popup_Theme, PopupThemeVer2.Create),
+        (PopupType.Popup_Rating, PopupRating.Create),
+        (PopupType.Popup_UpdateGame, PopupUpdateGame.Create),
+        (PopupType.ToolsAdmin, ToolsPanel.Create),
+    };
+
+    /// <summary>Adds the templates to a manager's table before the manager wakes up.</summary>
+    public static void AddTo(PopupManager manager)
+    {
+        foreach (var (type, template) in TEMPLATES) manager.popupItems.Add(new PopupItem(type, PopupLayer.LAYER_POPUPS, template));
+    }
+}
