@@ -45,6 +45,21 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void EachHostGetsItsOwnDataFolderAndRemovesItAfterwards()
+    {
+        string first;
+        using (var host = new HeadlessHost())
+        {
+            first = host.DataPath;
+            Assert.Equal(first, Application.Instance.PersistentDataPath);
+            File.WriteAllText(Path.Combine(first, "probe.txt"), "x");
+        }
+        Assert.False(Directory.Exists(first));
+        using var next = new HeadlessHost();
+        Assert.NotEqual(first, next.DataPath);
+    }
+
+    [Fact]
     public void AskingForAnOrientationReshapesTheHeadlessScreen()
     {
         using var host = new HeadlessHost(1080, 1920);

@@ -4,6 +4,7 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
+using FreeCell.Engine.Storage;
 
 namespace FreeCell.Engine.Hosting;
 
@@ -17,11 +18,19 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<(LogLevel Level, string Message)> _log = new();
     private readonly IDisposable _logSink;
     private readonly bool _echoWas;
+    private readonly string? _ownedDataFolder;
     private Vector2 _pointer;
 
-    public HeadlessHost(int width = 1080, int height = 1920, float step = 1f / 60f, bool echoLog = false)
+    public HeadlessHost(int width = 1080, int height = 1920, float step = 1f / 60f, bool echoLog = false, string? dataFolder = null)
     {
         SingletonRegistry.ResetAll();
+        // A test never touches the player's real data: a fresh folder unless one is given.
+        if (dataFolder == null)
+        {
+            dataFolder = Path.Combine(Path.GetTempPath(), "freecell-test-" + Guid.NewGuid().ToString("N"));
+            _ownedDataFolder = dataFolder;
+        }
+        DataFolder.Path = dataFolder;
         _echoWas = Log.WriteToStandardError;
         Log.WriteToStandardError = echoLog;
         _logSink = Log.AddSink((level, message) =>
@@ -206,10 +215,24 @@ public sealed class HeadlessHost : IDisposable
         else Resize(longSide, shortSide);
     }
 
+    /// <summary>The data folder of this world (a temporary one unless the test gave one).</summary>
+    public string DataPath => DataFolder.Path;
+
     public void Dispose()
     {
         _logSink.Dispose();
         Log.WriteToStandardError = _echoWas;
         SingletonRegistry.ResetAll();
+        if (_ownedDataFolder != null && Directory.Exists(_ownedDataFolder))
+        {
+            try
+            {
+                Directory.Delete(_ownedDataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left for the system's temporary-file cleaning.
+            }
+        }
     }
 }
