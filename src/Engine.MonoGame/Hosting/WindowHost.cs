@@ -76,6 +76,7 @@ public sealed class WindowHost : Game
         Window.KeyDown += (_, e) =>
         {
             var key = KeyMap.From(e.Key);
+            if (key == Key.F11) _windowEvents.Enqueue(ToggleFullScreen);
             if (key != Key.None) PointerInput.Instance.PostKey(key);
         };
         Window.TextInput += (_, e) =>
@@ -287,6 +288,16 @@ public sealed class WindowHost : Game
                 Log.Info("Window close requested");
                 break;
         }
+    }
+
+    /// <summary>F11: the window fills the monitor, or returns to its size.</summary>
+    private void ToggleFullScreen()
+    {
+        _graphics.HardwareModeSwitch = false;
+        _graphics.ToggleFullScreen();
+        Log.Info(_graphics.IsFullScreen ? "Full screen" : "Windowed");
+        var pp = GraphicsDevice.PresentationParameters;
+        ApplySize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     private void OnClientSizeChanged()
