@@ -94,6 +94,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
         c.Table = _table;
         c.HintDisplay = _hints;
         Subscribe();
+        SubscribeLook();
         ChangeToPotrait(true);
     }
 
@@ -102,6 +103,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
     protected override void OnDestroy()
     {
         Unsubscribe();
+        UnsubscribeLook();
         var c = Controller;
         // A destroyed screen must not be driven; the stand-ins take over until a new screen is made.
         if (c.GameBar == this) c.GameBar = new HeadlessGameBar();

@@ -1,0 +1,58 @@
+using FreeCell.Config;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Timing;
+
+namespace FreeCell.Table;
+
+// Pictures follow the player's theme choices and the window's pixel size.
+public sealed partial class GamePlayUI
+{
+    /// <summary>Seconds the window must stay one size before the pictures are re-made for it.</summary>
+    private const float RESIZE_SETTLE_SECONDS = 0.3f;
+
+    private Action<int, ThemeType>? _onTheme;
+    private Action<int, int>? _onResized;
+    private Sequence? _resizeRun;
+
+    private void SubscribeLook()
+    {
+        Controller.OnSelectItemTheme += _onTheme ??= OnSelectItemTheme;
+        Screen.Instance.Resized += _onResized ??= OnResized;
+    }
+
+    private void UnsubscribeLook()
+    {
+        Controller.OnSelectItemTheme -= _onTheme;
+        Screen.Instance.Resized -= _onResized;
+        _resizeRun?.Stop();
+    }
+
+    private void OnSelectItemTheme(int index, ThemeType type)
+    {
+        if (type == ThemeType.Background)
+        {
+            ChangeBg(index);
+            return;
+        }
+        ReloadCardPictures();
+    }
+
+    private void OnResized(int width, int height)
+    {
+        _resizeRun?.Stop();
+        _resizeRun = DelayCall.DelayAction(RESIZE_SETTLE_SECONDS, () =>
+        {
+            ChangeBg(MVC.GameModel.Instance.IdBgSelected);
+            ReloadCardPictures();
+        });
+    }
+
+    /// <summary>Every card view re-reads its face and back (new pack, new back or new pixel size).</summary>
+    public void ReloadCardPictures()
+    {
+        TableSprites.Instance.Clear();
+        var pool = CardPool.Instance;
+        if (pool == null) return;
+        foreach (var view in pool.ListCardViewUsing) view.ReloadCardView();
+    }
+}
