@@ -58,6 +58,19 @@ public class PopupStackTests : PopupWorld
     }
 
     [Fact]
+    public void Templates_added_to_the_table_before_or_after_the_manager_wakes_are_used()
+    {
+        PopupBase Exit(Engine.Nodes.RectNode parent) => PopupExitGame.Create(parent);
+        Manager.popupItems.Add(new PopupItem(PopupType.Popup_QuitGame, PopupLayer.LAYER_POPUPS, Exit));
+        Assert.IsType<PopupExitGame>(Manager.ShowPopup(PopupType.Popup_QuitGame));
+
+        Host.Dispose();
+        using var host = new Engine.Hosting.HeadlessHost();
+        var manager = PopupLayer.Create(host.Canvas, m => m.popupItems.Add(new PopupItem(PopupType.Popup_Rating, 0, Exit)));
+        Assert.IsType<PopupExitGame>(manager.ShowPopup(PopupType.Popup_Rating));
+    }
+
+    [Fact]
     public void An_empty_template_and_a_hide_of_an_empty_stack_only_log()
     {
         Manager.RegisterTemplate(PopupType.Popup_UpdateGame, 0, null);

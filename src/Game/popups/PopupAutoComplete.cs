@@ -18,8 +18,8 @@ public sealed class PopupAutoComplete : OrientedPopup
     {
         AnimDissapear = TypeAnim.FadeOut;
         BuildFrame();
-        _objPotrait.SizeDelta = new Vector2(860f, 560f);
-        _objLandscape.SizeDelta = new Vector2(1000f, 520f);
+        _objPotrait.SizeDelta = new Vector2(860f, 480f);
+        _objLandscape.SizeDelta = new Vector2(1000f, 460f);
         (_btnAutoComplete, _btnClose) = Fill(_objPotrait);
         (_btnAutoCompleteLandscape, _btnCloseLandscape) = Fill(_objLandscape);
         foreach (var b in new[] { _btnAutoComplete, _btnAutoCompleteLandscape })

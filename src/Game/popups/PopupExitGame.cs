@@ -8,8 +8,8 @@ namespace FreeCell.Popups;
 /// <summary>The exit confirmation: cancel (or the back key, or the backdrop) returns to the game; exit quits.</summary>
 public sealed class PopupExitGame : OrientedPopup
 {
-    private static readonly Vector2 PORTRAIT_SIZE = new(860f, 560f);
-    private static readonly Vector2 LANDSCAPE_SIZE = new(1000f, 520f);
+    private static readonly Vector2 PORTRAIT_SIZE = new(860f, 480f);
+    private static readonly Vector2 LANDSCAPE_SIZE = new(1000f, 460f);
 
     public Button _btnCancel = null!;
     public Button _btnExist = null!;

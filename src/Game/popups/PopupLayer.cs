@@ -25,7 +25,8 @@ public static class PopupLayer
         (PopupType.Popup_SelectLevel, PopupSelectLevel.Create),
     };
 
-    public static PopupManager Create(RectNode parent)
+    /// <param name="configure">Runs before the manager wakes up, e.g. to add more templates to <see cref="PopupManager.popupItems"/>.</param>
+    public static PopupManager Create(RectNode parent, Action<PopupManager>? configure = null)
     {
         var root = PopupWidgets.Stretched(parent, NODE_NAME);
         root.KeepOnSceneChange = parent == Scene.Instance.Canvas;
@@ -43,6 +44,7 @@ public static class PopupLayer
         foreach (var (type, template) in TEMPLATES) manager.popupItems.Add(new PopupItem(type, LAYER_POPUPS, template));
         manager.PopupNotifyHint = PopupHintNotify.Create(top);
         manager.PopupExp = PopupExp.Create(top);
+        configure?.Invoke(manager);
         root.AddComponent(manager);
         return manager;
     }

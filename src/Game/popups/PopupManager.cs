@@ -134,7 +134,7 @@ public sealed class PopupManager : Component, IPopupService
         {
             if (item.popupType == popupType && item.popupBase != null) return item.popupBase;
         }
-        if (!popupDic.TryGetValue(popupType, out var template))
+        if (!popupDic.TryGetValue(popupType, out var template) && !TryTakeLateTemplate(popupType, out template))
         {
             Log.Warning(popupType + " not exists!");
             return null;
@@ -164,6 +164,20 @@ public sealed class PopupManager : Component, IPopupService
         popup.PopupType = popupType;
         poolPopupItem.Add(new PopupItem(popupType, index, template, popup));
         return popup;
+    }
+
+    // A template added to the table after the manager woke up joins the look-up on first use.
+    private bool TryTakeLateTemplate(PopupType popupType, out PopupTemplate? template)
+    {
+        foreach (var item in popupItems)
+        {
+            if (item.popupType != popupType) continue;
+            template = item.Template;
+            popupDic[popupType] = template;
+            return true;
+        }
+        template = null;
+        return false;
     }
 
     /// <summary>Closes the top popup; <paramref name="onCompleted"/> is only stored with it.</summary>

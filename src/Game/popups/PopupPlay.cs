@@ -24,6 +24,7 @@ public sealed class PopupPlay : OrientedPopup
     {
         AnimDissapear = TypeAnim.FadeOut;
         BuildFrame();
+        _objLandscape.SizeDelta = new System.Numerics.Vector2(1240f, 660f);
         Portrait = PopupPlayView.Build(_objPotrait, landscape: false);
         Landscape = PopupPlayView.Build(_objLandscape, landscape: true);
         foreach (var view in new[] { Portrait, Landscape })

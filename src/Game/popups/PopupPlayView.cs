@@ -33,7 +33,7 @@ public sealed class PopupPlayView
 
         var size = landscape ? new Vector2(500f, PopupLook.BUTTON_HEIGHT) : new Vector2(640f, PopupLook.BUTTON_HEIGHT);
         Vector2[] places = landscape
-            ? new[] { new Vector2(-270f, -20f), new Vector2(270f, -20f), new Vector2(-270f, -170f), new Vector2(270f, -170f) }
+            ? new[] { new Vector2(-270f, -40f), new Vector2(270f, -40f), new Vector2(-270f, -190f), new Vector2(270f, -190f) }
             : new[] { new Vector2(0f, 60f), new Vector2(0f, -80f), new Vector2(0f, -220f), new Vector2(0f, -360f) };
         view._btnNewDeal = PopupWidgets.Button(panel, "BtnNewDeal", "New Deal", size, places[0]);
         view._btnReplay = PopupWidgets.Button(panel, "BtnReplay", "Replay", size, places[1], primary: false);
