@@ -1,0 +1,176 @@
+using System.Numerics;
+using FreeCell.Engine.Core;
+using FreeCell.Engine.Graphics;
+using FreeCell.Engine.MonoGame.Hosting;
+using FreeCell.Engine.MonoGame.Platform;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Ui;
+using StbImageSharp;
+using Color = FreeCell.Engine.Mathematics.Color;
+
+namespace FreeCell.Engine.MonoGame.Tests;
+
+/// <summary>
+/// Draws a test scene through the real SpriteBatch renderer (SDL's offscreen driver, no display) and
+/// reads the screenshot's pixels back: orientation of textures, mirroring, rotation, group alpha,
+/// fill, nine-slice borders and clipping.
+/// </summary>
+public sealed class RenderTests
+{
+    // A 400 x 400 window is a 1080 x 1080 canvas: a 4 x 4 grid of 100-pixel cells, 270 canvas units each.
+    private const int WINDOW = 400;
+    private const float CELL = 270f;
+
+    private static readonly (byte R, byte G, byte B) RED = (255, 0, 0);
+    private static readonly (byte R, byte G, byte B) GREEN = (0, 255, 0);
+    private static readonly (byte R, byte G, byte B) BLUE = (0, 0, 255);
+    private static readonly (byte R, byte G, byte B) WHITE = (255, 255, 255);
+    private static readonly (byte R, byte G, byte B) BLACK = (0, 0, 0);
+
+    [Fact]
+    public void TheRendererPlacesTintsFillsSlicesAndClipsAsTheTreeSays()
+    {
+        var image = Render(Build);
+
+        var checks = new (string What, int X, int Y, (byte R, byte G, byte B) Expected)[]
+        {
+            ("texture top-left", 25, 25, RED), ("texture top-right", 75, 25, GREEN),
+            ("texture bottom-left", 25, 75, BLUE), ("texture bottom-right", 75, 75, WHITE),
+            ("mirrored x: top-left", 125, 25, GREEN), ("mirrored x: top-right", 175, 25, RED),
+            ("turned 90: top-left", 225, 25, GREEN), ("turned 90: bottom-left", 225, 75, RED),
+            ("turned 90: top-right", 275, 25, WHITE), ("turned 90: bottom-right", 275, 75, BLUE),
+            ("half-transparent group", 350, 50, (128, 0, 0)),
+            ("filled half: left", 25, 150, WHITE), ("filled half: right", 75, 150, BLACK),
+            ("mirrored y: top-left", 125, 125, BLUE), ("mirrored y: bottom-left", 125, 175, RED),
+            ("nine-slice left border", 207, 150, RED), ("nine-slice centre", 250, 150, GREEN),
+            ("nine-slice right border", 293, 150, RED), ("nine-slice top border", 250, 107, RED),
+            ("clipped inside", 50, 250, WHITE), ("clipped outside right", 150, 250, BLACK),
+            ("clipped outside below", 50, 350, BLACK),
+            ("later sibling on top", 350, 250, BLUE),
+            ("tagged text colour", 250, 250, RED),
+        };
+        var failures = checks
+            .Select(c => (c, Pixel(image, c.X, c.Y)))
+            .Where(p => !Near(p.Item2, p.c.Expected))
+            .Select(p => $"{p.c.What} at ({p.c.X},{p.c.Y}): {p.Item2}, expected {p.c.Expected}")
+            .ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static void Build(RectNode canvas)
+    {
+        var quad = Quadrants();
+        Cell(canvas, 0, 0).AddComponent<Image>().Sprite = quad;
+        var mirrored = Cell(canvas, 1, 0);
+        mirrored.LocalScale = new Vector2(-1f, 1f);
+        mirrored.AddComponent<Image>().Sprite = quad;
+        var turned = Cell(canvas, 2, 0);
+        turned.LocalRotation = 90f;
+        turned.AddComponent<Image>().Sprite = quad;
+
+        var group = Cell(canvas, 3, 0);
+        group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var red = group.Add(new RectNode("red"));
+        red.Stretch();
+        red.AddComponent<Image>().Color = new Color(1f, 0f, 0f);
+
+        var fill = Cell(canvas, 0, 1).AddComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.5f;
+
+        var flipped = Cell(canvas, 1, 1);
+        flipped.LocalScale = new Vector2(1f, -1f);
+        flipped.AddComponent<Image>().Sprite = quad;
+
+        // A 6 x 6 sprite with a 2-pixel red border drawn so that the border is 20 window pixels.
+        var sliced = Cell(canvas, 2, 1).AddComponent<Image>();
+        sliced.Sprite = Framed();
+        sliced.Type = ImageType.Sliced;
+
+        var viewport = Cell(canvas, 0, 2);
+        viewport.AddComponent<RectMask>();
+        var big = viewport.Add(new RectNode("big") { SizeDelta = new Vector2(CELL * 3f, CELL * 3f) });
+        big.AddComponent<Image>().Color = Color.White;
+
+        var label = Cell(canvas, 2, 2).AddComponent<Label>();
+        label.Text = "<color=#FF0000>\u2588</color>";
+        label.FontSize = 200f;
+
+        Cell(canvas, 3, 2).AddComponent<Image>().Color = new Color(1f, 0f, 0f);
+        Cell(canvas, 3, 2).AddComponent<Image>().Color = new Color(0f, 0f, 1f);
+    }
+
+    /// <summary>The cell at a column and row (row 0 on top), sized one cell.</summary>
+    private static RectNode Cell(RectNode canvas, int column, int row) =>
+        canvas.Add(new RectNode($"cell{column}{row}")
+        {
+            SizeDelta = new Vector2(CELL, CELL),
+            AnchoredPosition = new Vector2((column - 1.5f) * CELL, (1.5f - row) * CELL),
+        });
+
+    private static Sprite Quadrants()
+    {
+        byte[] px =
+        {
+            255, 0, 0, 255, 0, 255, 0, 255,
+            0, 0, 255, 255, 255, 255, 255, 255,
+        };
+        return new Sprite("quad", new Texture("quad", 2, 2, px));
+    }
+
+    private static Sprite Framed()
+    {
+        var px = new byte[6 * 6 * 4];
+        for (int y = 0; y < 6; y++)
+        {
+            for (int x = 0; x < 6; x++)
+            {
+                bool border = x < 2 || y < 2 || x > 3 || y > 3;
+                int i = (y * 6 + x) * 4;
+                px[i] = border ? (byte)255 : (byte)0;
+                px[i + 1] = border ? (byte)0 : (byte)255;
+                px[i + 3] = 255;
+            }
+        }
+        // 20 window pixels are 54 canvas units; 2 sprite pixels must cover them.
+        return new Sprite("framed", new Texture("framed", 6, 6, px), border: new SpriteBorder(2, 2, 2, 2), pixelsPerUnit: 2f / 54f);
+    }
+
+    private static ImageResult Render(Action<RectNode> build)
+    {
+        SingletonRegistry.ResetAll();
+        SdlVideo.UseOffscreenDriver();
+        string path = Path.Combine(Path.GetTempPath(), $"freecell-render-{Guid.NewGuid():N}.png");
+        try
+        {
+            using (var host = new WindowHost(new WindowHostOptions
+            {
+                Game = new SceneStartup(build),
+                Size = (WINDOW, WINDOW),
+                ScreenshotPath = path,
+                ScreenshotFrames = 2,
+                AllowWindowless = true,
+            }))
+            {
+                host.Run();
+            }
+            using var file = File.OpenRead(path);
+            return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+        }
+        finally
+        {
+            if (File.Exists(path)) File.Delete(path);
+            SingletonRegistry.ResetAll();
+        }
+    }
+
+    private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) <= 6 && Math.Abs(a.G - b.G) <= 6 && Math.Abs(a.B - b.B) <= 6;
+}
