@@ -16,6 +16,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>A backend when a sound device works; otherwise null after one warning.</summary>
     public static MonoGameAudioBackend? TryCreate()
     {
+        string? missing = MissingSoundOutput();
+        if (missing != null)
+        {
+            // Opening the audio library here would only print the sound system's own errors.
+            Core.Log.Warning($"No sound device ({missing}); the game stays silent");
+            return null;
+        }
         try
         {
             // Making and playing a silent effect proves the device, and the audio system, are there.
@@ -29,6 +36,28 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             Core.Log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game stays silent");
             return null;
         }
+    }
+
+    /// <summary>Why Linux has nothing to play on (no sound card and no sound server), or null.</summary>
+    private static string? MissingSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return null;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return null;
+        }
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase)) return null;
+        }
+        catch (IOException)
+        {
+        }
+        return "no sound card and no sound server";
     }
 
     public void PlayOneShot(AudioClip clip, float volume)
