@@ -86,6 +86,7 @@ public static class Program
 
             var game = StartupLocator.FindGameStartup();
             if (game == null) Log.Info("The game assembly names no startup; showing the window check screen");
+            else Log.Info($"Game startup {game.GetType().FullName}");
             var hostOptions = new WindowHostOptions
             {
                 Game = game ?? new WindowCheckStartup(),
