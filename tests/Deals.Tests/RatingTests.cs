@@ -138,6 +138,19 @@ public class RatingTests : WorldTest, IDisposable
         Assert.Contains("Step is out range!!!!!!!!!!!!! 3", lines);
     }
 
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void Output_names_that_would_leave_the_folder_are_refused(string name)
+    {
+        var dealer = ToolsCheat.Instance;
+        dealer.DocumentsFolder = _documents;
+
+        Assert.Throws<IOException>(() => dealer.WriteToFile(name, "text"));
+        Assert.Empty(Directory.GetFiles(_documents, "*", SearchOption.AllDirectories));
+    }
+
     void IDisposable.Dispose()
     {
         Directory.Delete(_documents, true);

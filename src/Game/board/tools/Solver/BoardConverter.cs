@@ -3,9 +3,7 @@ namespace FreeCell.Data.Tools.Solver;
 /// <summary>Turns a game board into the search's board, checking that it holds each face once.</summary>
 public static class BoardConverter
 {
-    public sealed record Position(SolverBoard Board);
-
-    public static Position FromDeck(DeckData deck)
+    public static SolverBoard FromDeck(DeckData deck)
     {
         var board = new SolverBoard(deck.ListPile.Count);
         var seen = new bool[SolverBoard.TOTAL];
@@ -47,6 +45,6 @@ public static class BoardConverter
         {
             if (!seen[face]) throw new ArgumentException($"the board lacks the face {face}");
         }
-        return new Position(board);
+        return board;
     }
 }

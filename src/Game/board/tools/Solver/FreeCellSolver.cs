@@ -23,8 +23,7 @@ public sealed class FreeCellSolver
     /// <summary>Solves a game board (cards in piles, free cells and on foundations).</summary>
     public SolveResult Solve(DeckData deck)
     {
-        var position = BoardConverter.FromDeck(deck);
-        var result = Search(position.Board, out var path);
+        var result = Search(BoardConverter.FromDeck(deck), out var path);
         if (result.Verdict == SolveVerdict.Solvable)
         {
             result.Moves = path;
