@@ -81,19 +81,22 @@ public sealed class TweenManager
         _joining.Clear();
     }
 
-    private int ForTarget(object? target, object? id, bool complete)
+    private int ForTarget(object? target, object? id, bool complete) =>
+        ForTarget(_active, target, id, complete) + ForTarget(_joining, target, id, complete);
+
+    /// <summary>Walks the list as it stood: tweens made by completions join at the end and are left alone.</summary>
+    private static int ForTarget(List<Tween> list, object? target, object? id, bool complete)
     {
         int n = 0;
-        foreach (var list in new[] { _active, _joining })
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
         {
-            foreach (var t in list.ToArray())
-            {
-                if (!t.IsActive || t.OwnedBySequence) continue;
-                if (target != null && !Equals(t.Target, target)) continue;
-                if (id != null && !Equals(t.Id, id)) continue;
-                t.Kill(complete);
-                n++;
-            }
+            var t = list[i];
+            if (!t.IsActive || t.OwnedBySequence) continue;
+            if (target != null && !Equals(t.Target, target)) continue;
+            if (id != null && !Equals(t.Id, id)) continue;
+            t.Kill(complete);
+            n++;
         }
         return n;
     }
