@@ -31,6 +31,7 @@ public sealed class WindowHost : Game
     private readonly ConcurrentQueue<Action> _windowEvents = new();
     private readonly Stopwatch _frameClock = new();
     private readonly Stopwatch _pacer = new();
+    private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> _heldKeys = new();
     private double _nextFrame;
     private SpriteBatchRenderer? _renderer;
     private BenchmarkScript? _benchmark;
@@ -73,8 +74,11 @@ public sealed class WindowHost : Game
             throw new NoDisplayException($"no display answered (the video system fell back to '{driver}')");
         }
         Window.ClientSizeChanged += (_, _) => _windowEvents.Enqueue(OnClientSizeChanged);
+        // The window repeats KeyDown while a key is held; a held Escape must not go back twice.
+        Window.KeyUp += (_, e) => _heldKeys.Remove(e.Key);
         Window.KeyDown += (_, e) =>
         {
+            if (!_heldKeys.Add(e.Key)) return;
             var key = KeyMap.From(e.Key);
             if (key == Key.F11) _windowEvents.Enqueue(ToggleFullScreen);
             if (key != Key.None) PointerInput.Instance.PostKey(key);
@@ -276,6 +280,7 @@ public sealed class WindowHost : Game
                 break;
             case WindowEventKind.FocusLost:
             case WindowEventKind.Minimized:
+                _heldKeys.Clear();
                 if (PointerInput.Instance.IsPressed) PointerInput.Instance.PostCancel();
                 Application.Instance.NotifyPause(true);
                 break;
