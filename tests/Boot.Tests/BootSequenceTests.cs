@@ -69,6 +69,8 @@ public sealed class BootSequenceTests : IDisposable
         {
             _world.Host.RunFrame();
             float fill = boot.ProgressFill.FillAmount;
+            // The start screen counts as settled (for its screenshot) only with a full bar.
+            Assert.Equal(fill >= 1f, boot.IsSettled);
             if (!boot.IsGameScreenLoaded) Assert.True(fill <= BootGame.SLOW_FILL + 1e-6f, $"fill {fill} before the game screen");
             else if (loadedFrame < 0) loadedFrame = frame;
             if (fill >= 1f) fullFrame = frame;
@@ -150,6 +152,25 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal(notified ? 1 : 0, ads);
         Assert.Equal(reloadedLocal, _world.Host.LogContains("Is new user user: "));
         Assert.Equal(answer.HasValue, _world.Host.LogContains("Load profile data done"));
+    }
+
+    [Fact]
+    public void What_the_game_screen_opens_while_the_start_screen_fades_stays_under_it()
+    {
+        _world.Start(gameScreen: canvas =>
+        {
+            canvas.Add(new Engine.Nodes.RectNode(BootWorld.GAME_SCREEN_ROOT));
+            Engine.Timing.DelayCall.DelayAction(0.1f, () => canvas.Add(new Engine.Nodes.RectNode("FirstPopup")));
+        });
+        var boot = _world.Host.Find(BootScreenLayout.ROOT_NAME);
+        bool popupSeen = false;
+        while (!_world.Boot.IsHandedOver && _world.Host.FramesRun < 900)
+        {
+            _world.Host.RunFrame();
+            popupSeen |= _world.Host.TryFind("FirstPopup") != null;
+            if (boot.ActiveSelf && _world.Boot.IsGameScreenLoaded) Assert.Equal(boot.Parent!.ChildCount - 1, boot.SiblingIndex);
+        }
+        Assert.True(popupSeen && _world.Boot.IsHandedOver);
     }
 
     [Fact]

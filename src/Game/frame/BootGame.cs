@@ -31,6 +31,7 @@ public sealed class BootGame : Component
     public const float SLOW_FILL_SECONDS = 4f;
     private const float ACTIVATION_PROGRESS = 0.9f;
     private const float PROGRESS_TOLERANCE = 1e-4f;
+    private const float SETTLED_ALPHA = 0.97f;
 
     private static BootGame? _instance;
 
@@ -54,6 +55,7 @@ public sealed class BootGame : Component
     private Tween? _tweenProgressLoading;
     private Tween? _tweenProgressLoadingLandscape;
     private Sequence? _loadingText;
+    private bool _isBarIn;
     private Action<int, int>? _onResized;
 
     public BootGame(BootScreen screen, BootServices services)
@@ -87,6 +89,14 @@ public sealed class BootGame : Component
 
     /// <summary>The start-up screen has faded away and is switched off.</summary>
     public bool IsHandedOver { get; private set; }
+
+    /// <summary>
+    /// The start-up screen at its fullest: the bar has slid in and filled, the black cover is gone
+    /// and the fade-out has barely begun (the moment a screenshot of the start-up screen is taken).
+    /// </summary>
+    public bool IsSettled =>
+        _isBarIn && _imgBlack.Alpha <= 0f && Node.ActiveInHierarchy && _groupFadeOut.Alpha > SETTLED_ALPHA
+        && (IsLandscapeLayout ? _imgProgressLandscape : _imgProgress).FillAmount >= 1f;
 
     public Image ProgressFill => _imgProgress;
     public Image ProgressFillLandscape => _imgProgressLandscape;
@@ -164,6 +174,7 @@ public sealed class BootGame : Component
         var bar = landscape ? _rectProgressBarLandscape : _rectProgressBar;
         bar.MoveAnchorX(0f, 0.5f, Ease.OutCirc).OnComplete(() =>
         {
+            _isBarIn = true;
             _loadingText = Sequencer.Instance.Start(LoadingText());
             Sequencer.Instance.Start(LoadScene());
         });
@@ -218,8 +229,15 @@ public sealed class BootGame : Component
         _tweenProgressLoadingLandscape.Complete();
         bool portrait = OrientationDetectManager.Instance?.CurrentOrientation != MVC.ScreenOrientations.LANDSCAPE_LEFT;
         var fill = portrait ? _imgProgress : _imgProgressLandscape;
-        fill.FillTo(1f, 0.05f, Ease.OutCirc).OnComplete(() =>
-            _groupFadeOut.Fade(0f, 1f, Ease.OutCirc).OnComplete(SwitchOff));
+        fill.FillTo(1f, 0.05f, Ease.OutCirc).OnUpdate(KeepOnTop).OnComplete(() =>
+            _groupFadeOut.Fade(0f, 1f, Ease.OutCirc).OnUpdate(KeepOnTop).OnComplete(SwitchOff));
+    }
+
+    // What the game screen opens meanwhile (its first popup) must not cover the fading start screen.
+    private void KeepOnTop()
+    {
+        var parent = Node.Parent;
+        if (parent != null && parent.GetChild(parent.ChildCount - 1) != Node) Node.SetAsLastSibling();
     }
 
     private void SwitchOff()

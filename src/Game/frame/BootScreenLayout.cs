@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using FreeCell.Assets;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Graphics;
+using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
 
 namespace FreeCell.Frame;
@@ -15,7 +18,7 @@ public static class BootScreenLayout
     public const string ROOT_NAME = "BootScreen";
     public const string FELT_NAME = "Felt";
 
-    private static readonly Color BACKDROP = Color.Hex("#0F3B24");
+    private static readonly Color BACKDROP = Color.Hex("#1F5E3A");
     private static readonly Color TRACK = Color.Hex("#06200F");
     private static readonly (byte, byte, byte) FILL_TOP = (0xF6, 0xD9, 0x86);
     private static readonly (byte, byte, byte) FILL_BOTTOM = (0xD8, 0xA7, 0x3C);
@@ -36,11 +39,14 @@ public static class BootScreenLayout
         var backdrop = Stretched(root, "Backdrop");
         backdrop.AddComponent<Image>().Color = BACKDROP;
         // The default table's felt, a square of the long side, so it covers either shape of window.
+        // It is drawn on a worker while the black cover is up, and shown when it is there.
         var felt = root.Add(new RectNode(FELT_NAME));
         var feltImage = felt.AddComponent<Image>();
-        feltImage.Sprite = sprites.LoadSprite(SpriteManager.BACKGROUND_FOLDER + "0");
-        if (feltImage.Sprite == null) feltImage.Color = Color.Clear;
+        feltImage.Color = Color.Clear;
+        feltImage.RaycastTarget = false;
         FitFelt(felt, root.Size);
+        var feltLoad = Task.Run(() => sprites.LoadSprite(SpriteManager.BACKGROUND_FOLDER + "0"));
+        Sequencer.Instance.Start(ShowWhenLoaded(feltImage, feltLoad));
 
         var logo = root.Add(new RectNode("Logo") { AnchoredPosition = new Vector2(0f, LOGO_Y), SizeDelta = LOGO_SIZE });
         var logoImage = logo.AddComponent<Image>();
@@ -98,6 +104,14 @@ public static class BootScreenLayout
     {
         float side = Math.Max(canvasSize.X, canvasSize.Y);
         felt.SizeDelta = new Vector2(side, side);
+    }
+
+    private static IEnumerator ShowWhenLoaded(Image image, Task<Sprite?> load)
+    {
+        yield return Wait.Until(() => load.IsCompleted);
+        if (!load.IsCompletedSuccessfully || load.Result == null || image.Node.IsDestroyed) yield break;
+        image.Sprite = load.Result;
+        image.Color = Color.White;
     }
 
     private static RectNode Stretched(RectNode parent, string name)

@@ -18,6 +18,7 @@ namespace FreeCell.Frame;
 public sealed class FreeCellStartup : IGameStartup
 {
     private readonly Func<ContentLibrary, BootServices>? _makeServices;
+    private readonly bool _findGameScreens = true;
     private ContentLibrary? _content;
 
     public FreeCellStartup()
@@ -25,13 +26,24 @@ public sealed class FreeCellStartup : IGameStartup
     }
 
     /// <param name="makeServices">Builds the start-up's services from the art (tests give their own).</param>
-    public FreeCellStartup(Func<ContentLibrary, BootServices> makeServices) => _makeServices = makeServices;
+    /// <param name="findGameScreens">Whether the game screens of this assembly are registered.</param>
+    public FreeCellStartup(Func<ContentLibrary, BootServices> makeServices, bool findGameScreens = true)
+    {
+        _makeServices = makeServices;
+        _findGameScreens = findGameScreens;
+    }
 
     public string Title => "FreeCell";
 
     public string FirstScene => SceneNames.BOOT;
 
-    public bool IsReadyForScreenshot => BootGame.Instance?.IsHandedOver == true;
+    /// <summary>Set to "boot" to have a screenshot taken of the start-up screen instead of the game screen.</summary>
+    public const string ENV_SCREENSHOT_SCREEN = "FREECELL_SCREENSHOT_SCREEN";
+
+    public bool IsReadyForScreenshot =>
+        Environment.GetEnvironmentVariable(ENV_SCREENSHOT_SCREEN) == "boot"
+            ? BootGame.Instance?.IsSettled == true
+            : BootGame.Instance?.IsHandedOver == true;
 
     public void Configure(SceneManager scenes)
     {
@@ -50,7 +62,7 @@ public sealed class FreeCellStartup : IGameStartup
         ShareArtWithPopups(content);
 
         scenes.Register(SceneNames.BOOT, canvas => BootScene.Build(canvas, services));
-        foreach (var screen in FindGameScreens())
+        foreach (var screen in _findGameScreens ? FindGameScreens() : Enumerable.Empty<IGameScreen>())
         {
             scenes.Register(screen.SceneName, screen.Build);
             Log.Info($"Scene '{screen.SceneName}' registered by {screen.GetType().Name}");

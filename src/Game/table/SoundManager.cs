@@ -20,12 +20,26 @@ public sealed class SoundManager : Component, ISoundFx
     private float _volumeMusic = 1f;
     private float _volumeSound = 1f;
     private Action<bool>? _onSoundEffChange;
+    private readonly List<SoundClip> _listSoundCip = new();
+    private Task<List<SoundClip>>? _synthesis;
 
     /// <summary>The running sound manager, or null before the first scene made one.</summary>
     public static SoundManager? Instance => _instance;
 
     /// <summary>The clips by kind; the first entry of a kind is the one played.</summary>
-    public List<SoundClip> ListSoundCip { get; } = new();
+    public List<SoundClip> ListSoundCip
+    {
+        get
+        {
+            if (_synthesis != null)
+            {
+                // Joins the synthesis if the first effect comes before it is over.
+                _listSoundCip.AddRange(_synthesis.Result);
+                _synthesis = null;
+            }
+            return _listSoundCip;
+        }
+    }
 
     /// <summary>The source the effects play through (the music source is never used).</summary>
     public AudioSource SoundSource => soundSource;
@@ -59,7 +73,8 @@ public sealed class SoundManager : Component, ISoundFx
         soundSource = Node.AddComponent<AudioSource>();
         VolumeMusic = 1f;
         VolumeSound = 1f;
-        if (ListSoundCip.Count == 0) ListSoundCip.AddRange(SynthesisedClips());
+        // The synthesis takes a moment; it runs on a worker while the start-up screen shows.
+        if (_listSoundCip.Count == 0) _synthesis = Task.Run(SynthesisedClips);
 
         var controller = GameController.Instance;
         controller.Sound = this;

@@ -14,9 +14,6 @@ namespace FreeCell.BootTests.EndToEnd;
 [Collection("World")]
 public sealed class BootScreenRenderTests : IDisposable
 {
-    // Far enough for the bar to have slid in and the black cover to have gone.
-    private const int FRAMES = 40;
-
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "freecell-render-" + Guid.NewGuid().ToString("N"));
     private static readonly string RENDERS = Path.Combine(AppContext.BaseDirectory, "renders");
 
@@ -53,7 +50,7 @@ public sealed class BootScreenRenderTests : IDisposable
     {
         Directory.CreateDirectory(RENDERS);
         string png = Path.Combine(RENDERS, name);
-        var (code, log) = FreecellApp.Screenshot(_dataDir, size, FRAMES, png);
+        var (code, log) = FreecellApp.ScreenshotOfBoot(_dataDir, size, png);
         Assert.True(code == 0, $"freecell exited with {code}:\n{log}");
         Assert.DoesNotContain("Unhandled exception", log);
         return SKBitmap.Decode(png) ?? throw new InvalidOperationException("the screenshot is not a PNG");
@@ -85,12 +82,15 @@ public sealed class BootScreenRenderTests : IDisposable
             var c = image.GetPixel(x, y);
             Assert.True(c.Green > c.Red + 20 && c.Green > c.Blue, $"corner ({x},{y}) is {c}, not felt");
         }
-        // The gold fill runs along the bar, and nothing gold lies beyond its ends.
+        // The bar has slid in and filled: gold from end to end, nothing gold beyond its ends.
         int cx = image.Width / 2;
-        int inside = (int)(barHalfWidth * ppu * 0.6f), outside = (int)(barHalfWidth * ppu * 1.15f);
-        Assert.True(IsGold(image.GetPixel(cx - inside, barY)), $"no fill at the bar's left: {image.GetPixel(cx - inside, barY)}");
-        Assert.False(IsGold(image.GetPixel(cx - outside, barY)));
-        Assert.False(IsGold(image.GetPixel(cx + outside, barY)));
+        foreach (float at in new[] { -0.9f, 0f, 0.9f })
+        {
+            var c = image.GetPixel(cx + (int)(barHalfWidth * ppu * at), barY);
+            Assert.True(IsGold(c), $"no gold fill at {at} of the bar: {c}");
+        }
+        Assert.False(IsGold(image.GetPixel(cx - (int)(barHalfWidth * ppu * 1.1f), barY)));
+        Assert.False(IsGold(image.GetPixel(cx + (int)(barHalfWidth * ppu * 1.1f), barY)));
         // The logo: white letters above the centre.
         int whites = 0;
         for (int y = image.Height / 2 - (int)(320 * ppu); y < image.Height / 2; y += 2)

@@ -20,8 +20,8 @@ internal static class FreecellApp
         return File.Exists(app) ? app : null;
     }
 
-    /// <summary>Runs freecell until it has written its screenshot; returns the exit code and the log.</summary>
-    public static (int ExitCode, string Log) Screenshot(string dataDir, string size, int frames, string png)
+    /// <summary>Runs freecell until it has written a screenshot of the start-up screen; returns the exit code and the log.</summary>
+    public static (int ExitCode, string Log) ScreenshotOfBoot(string dataDir, string size, string png)
     {
         var info = new ProcessStartInfo(BuiltPath()!)
         {
@@ -29,7 +29,8 @@ internal static class FreecellApp
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "--data-dir", dataDir, "--size", size, "--frames", frames.ToString(), "--screenshot", png }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", dataDir, "--size", size, "--screenshot", png }) info.ArgumentList.Add(a);
+        info.Environment[Frame.FreeCellStartup.ENV_SCREENSHOT_SCREEN] = "boot";
         // No display of our own: the app renders on a virtual screen it starts itself.
         info.Environment.Remove("DISPLAY");
         using var process = Process.Start(info)!;

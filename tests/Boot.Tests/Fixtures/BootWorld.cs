@@ -54,7 +54,7 @@ public sealed class BootWorld : IDisposable
     {
         var s = services ?? Services();
         var scenes = SceneManager.Instance;
-        new FreeCellStartup(_ => s).Configure(scenes);
+        new FreeCellStartup(_ => s, findGameScreens: false).Configure(scenes);
         if (withGameScreen) scenes.Register(SceneNames.GAME_PLAY, gameScreen ?? (canvas => canvas.Add(new RectNode(GAME_SCREEN_ROOT)).Stretch()));
         scenes.LoadScene(SceneNames.BOOT);
     }
