@@ -7,7 +7,4 @@ public enum FillMethod
 
     /// <summary>Fills from the bottom edge.</summary>
     Vertical,
-
-    /// <summary>Fills clockwise from the top, like a clock hand.</summary>
-    Radial360,
 }
