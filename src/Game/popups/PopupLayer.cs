@@ -42,6 +42,7 @@ public static class PopupLayer
         manager._listRootPosInstantiate.Add(popups);
         manager._listRootPosInstantiate.Add(top);
         foreach (var (type, template) in TEMPLATES) manager.popupItems.Add(new PopupItem(type, LAYER_POPUPS, template));
+        Settings.FeaturePopupTemplates.AddTo(manager, root);
         manager.PopupNotifyHint = PopupHintNotify.Create(top);
         manager.PopupExp = PopupExp.Create(top);
         configure?.Invoke(manager);

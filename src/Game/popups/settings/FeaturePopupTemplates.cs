@@ -18,9 +18,10 @@ public static class FeaturePopupTemplates
         (PopupType.ToolsAdmin, ToolsPanel.Create),
     };
 
-    /// <summary>Adds the templates to a manager's table before the manager wakes up.</summary>
-    public static void AddTo(PopupManager manager)
+    /// <summary>Adds the templates to a manager's table before the manager wakes up, and the developer panel's key gate to the layer.</summary>
+    public static void AddTo(PopupManager manager, Engine.Nodes.RectNode layer)
     {
         foreach (var (type, template) in TEMPLATES) manager.popupItems.Add(new PopupItem(type, PopupLayer.LAYER_POPUPS, template));
+        layer.AddComponent<ToolsPanelGate>();
     }
 }
