@@ -71,7 +71,7 @@ public class BannerAndRankTests : PopupWorld
         Assert.Equal("Player", Exp.Portrait.TxtTitle.Text);
         Assert.Equal(50f / 300f, Exp.Portrait.Bar.FillAmount, 3);
         Host.RunFrame();
-        Assert.True(Host.LogContains("Popup_Rating not exists!"));
+        Assert.Equal(PopupType.Popup_Rating, Manager.GetPopupOnTopStack()?.PopupType);
 
         Assert.True(Host.RunUntil(() => !Exp.Node.ActiveSelf, 3f));
         Assert.All(Exp.Portrait.Coins, c => Assert.False(c.ActiveSelf));
@@ -84,7 +84,7 @@ public class BannerAndRankTests : PopupWorld
         Assert.True(Host.RunUntil(() => Exp.Portrait.TxtValue.Text == "200/300", 3f));
         Assert.Equal(200f / 300f, Exp.Portrait.Bar.FillAmount, 3);
         Assert.Equal("Player", Exp.Landscape.TxtTitle.Text);
-        Assert.False(Host.LogContains("Popup_Rating"));
+        Assert.Equal(0, Manager.TotalPopupOnStack());
     }
 
     [Fact]

@@ -43,9 +43,9 @@ public class PopupStackTests : PopupWorld
 
     public static TheoryData<PopupType, string> Refused => new()
     {
-        { PopupType.Popup_Setting, "Popup_Setting not exists!" },
-        { PopupType.Popup_Goal, "Popup_Goal not exists!" },
-        { PopupType.Popup_Rating, "Popup_Rating not exists!" },
+        { PopupType.Popup_Menu, "Popup_Menu not exists!" },
+        { PopupType.Popup_Leaderboard, "Popup_Leaderboard not exists!" },
+        { PopupType.MessageBox, "MessageBox not exists!" },
     };
 
     [Theory]
@@ -66,16 +66,16 @@ public class PopupStackTests : PopupWorld
 
         Host.Dispose();
         using var host = new Engine.Hosting.HeadlessHost();
-        var manager = PopupLayer.Create(host.Canvas, m => m.popupItems.Add(new PopupItem(PopupType.Popup_Rating, 0, Exit)));
-        Assert.IsType<PopupExitGame>(manager.ShowPopup(PopupType.Popup_Rating));
+        var manager = PopupLayer.Create(host.Canvas, m => m.popupItems.Add(new PopupItem(PopupType.Popup_Reward, 0, Exit)));
+        Assert.IsType<PopupExitGame>(manager.ShowPopup(PopupType.Popup_Reward));
     }
 
     [Fact]
     public void An_empty_template_and_a_hide_of_an_empty_stack_only_log()
     {
-        Manager.RegisterTemplate(PopupType.Popup_UpdateGame, 0, null);
-        Assert.Null(Manager.ShowPopup(PopupType.Popup_UpdateGame));
-        Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("Popup_UpdateGame"));
+        Manager.RegisterTemplate(PopupType.Popup_Notifcation, 0, null);
+        Assert.Null(Manager.ShowPopup(PopupType.Popup_Notifcation));
+        Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("Popup_Notifcation"));
 
         Manager.HidePopup(null);
         Assert.True(Host.LogContains("QueuePopupBase does have not element!"));

@@ -41,8 +41,8 @@ public sealed class PopupExp : Component
         group.BlocksRaycasts = false;
         var popup = new PopupExp
         {
-            Portrait = PopupExpPanel.Build(root, "Portrait", new Vector2(860f, 150f)),
-            Landscape = PopupExpPanel.Build(root, "Landscape", new Vector2(900f, 140f)),
+            Portrait = PopupExpPanel.Build(root, "Portrait", new Vector2(860f, 170f)),
+            Landscape = PopupExpPanel.Build(root, "Landscape", new Vector2(900f, 160f)),
         };
         root.AddComponent(popup);
         root.SetActive(false);

@@ -50,12 +50,12 @@ public sealed class PopupExpPanel
         float textLeft = left + 150f;
         float textWidth = size.X - 190f;
         panel.TxtTitle = PopupWidgets.Text(b, "TxtTitle", "", PopupLook.HEADING_SIZE, PopupLook.PanelInk,
-            new Vector2(textWidth * 0.6f, 52f), new Vector2(textLeft + textWidth * 0.3f, 34f), bold: true);
+            new Vector2(textWidth * 0.6f, 52f), new Vector2(textLeft + textWidth * 0.3f, 24f), bold: true);
         panel.TxtTitle.Alignment = TextAnchor.MiddleLeft;
         panel.TxtValue = PopupWidgets.Text(b, "TxtValue", "", PopupLook.SMALL_SIZE, PopupLook.SoftInk,
-            new Vector2(textWidth * 0.4f, 48f), new Vector2(textLeft + textWidth * 0.8f, 34f), bold: true);
+            new Vector2(textWidth * 0.4f, 48f), new Vector2(textLeft + textWidth * 0.8f, 24f), bold: true);
         panel.TxtValue.Alignment = TextAnchor.MiddleRight;
-        panel.Bar = PopupWidgets.Bar(b, "Bar", new Vector2(textWidth, 28f), new Vector2(textLeft + textWidth / 2f, -36f));
+        panel.Bar = PopupWidgets.Bar(b, "Bar", new Vector2(textWidth, 28f), new Vector2(textLeft + textWidth / 2f, -40f));
 
         var coinTemplate = PopupWidgets.Rect(root, name + "CoinTemplate", new Vector2(COIN_SIZE));
         panel.CoinTemplate = Coin(coinTemplate);

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using FreeCell.Cinematics;
+using FreeCell.Config;
+using FreeCell.Content;
+using FreeCell.Engine.Hosting;
+using FreeCell.Engine.MonoGame.Hosting;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Timing;
+using FreeCell.Engine.Ui;
+using FreeCell.MVC;
+using FreeCell.MVC.Headless;
+using FreeCell.Popups;
+using FreeCell.Profile;
+
+// Renders one popup or cinematic moment through the real window renderer and writes a PNG.
+// Usage (under a display, e.g. xvfb-run): PopShots <moment> <width> <height> <seconds> <out.png>
+// Moments: cinematic:<0..5>, result, play, howto, chooser, exit, auto, hint, exp.
+if (args.Length != 5)
+{
+    Console.Error.WriteLine("usage: PopShots <moment> <width> <height> <seconds> <out.png>");
+    return 2;
+}
+float seconds = float.Parse(args[3], CultureInfo.InvariantCulture);
+var host = new WindowHost(new WindowHostOptions
+{
+    Game = new ShotStartup(args[0]),
+    Size = (int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture)),
+    ScreenshotPath = args[4],
+    ScreenshotFrames = (int)(seconds * 60f),
+});
+host.Run();
+return host.ExitCode;
+
+/// <summary>A table of real card art with the popup and cinematic layers over it.</summary>
+internal sealed class ShotStartup(string moment) : IGameStartup
+{
+    private ContentLibrary _content = null!;
+
+    public string Title => "FreeCell popups";
+    public string FirstScene => "Shots";
+    public bool IsReadyForScreenshot => false;
+
+    private static float PixelsPerUnit => MathF.Min(Screen.Instance.Width, Screen.Instance.Height) / Scene.CANVAS_SHORT_SIDE;
+
+    public void Configure(SceneManager scenes)
+    {
+        _content = new ContentLibrary();
+        PopupArt.Instance.Source = (name, w, h) => _content.GetByName(name, w, h, PixelsPerUnit);
+        PopupArt.Instance.PixelsPerUnit = PixelsPerUnit;
+        scenes.Register("Shots", Build);
+    }
+
+    private void Build(RectNode canvas)
+    {
+        bool landscape = Screen.Instance.Width > Screen.Instance.Height;
+        ((HeadlessScreenOrientation)GameController.Instance.Screen).CurrentOrientation =
+            landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        FillTables();
+
+        var background = canvas.Add(new RectNode("Background"));
+        background.Stretch();
+        background.AddComponent<Image>().Sprite = _content.GetBackground(0, Screen.Instance.Width, Screen.Instance.Height, PixelsPerUnit);
+        var table = canvas.Add(new RectNode("Table"));
+        table.Stretch();
+        var cards = moment.StartsWith("cinematic", StringComparison.Ordinal) || moment == "result"
+            ? Foundations(table, canvas.Size, landscape)
+            : Piles(table, canvas.Size, landscape);
+
+        var cinematics = CinematicLayer.Create(canvas);
+        var popups = PopupLayer.Create(canvas);
+        canvas.Add(new RectNode("Director")).AddComponent(new ShotDirector(moment, cards, cinematics, popups));
+    }
+
+    private static void FillTables()
+    {
+        var config = ConfigManager.Instance;
+        config.RankConfig.ListRankData = new List<RankData>
+        {
+            new() { Id = 0, Title = "Novice", ScoreRequire = 500 },
+            new() { Id = 1, Title = "Card Shark", ScoreRequire = 800 },
+        };
+        config.SettingConfig.ArrTextTutorial = new[]
+        {
+            "Move every card to the four foundations, from Ace to King, one suit each.",
+            "Stack cards on the piles in falling order, alternating red and black.",
+            "Park any card in a free cell; each cell holds one card.",
+            "Tap a card and the game moves it to the best place for you.",
+            "Stuck? Ask for a hint, or take moves back with undo.",
+        };
+        GameModel.Instance.GetMineRank().CurrentProgress = 350;
+    }
+
+    // The four finished foundations, as the win hands them over.
+    private List<Node> Foundations(RectNode table, Vector2 size, bool landscape)
+    {
+        var cards = new List<Node>();
+        float width = landscape ? 110f : 121f;
+        for (int suit = 0; suit < 4; suit++)
+        {
+            for (int rank = 0; rank < 13; rank++)
+            {
+                var place = landscape
+                    ? new Vector2(size.X / 2f - 120f, size.Y / 2f - 150f - suit * 190f)
+                    : new Vector2(size.X / 2f - 80f - (3 - suit) * 135f, size.Y / 2f - 300f);
+                cards.Add(Card(table, rank * 4 + suit, width, place));
+            }
+        }
+        return cards;
+    }
+
+    // Eight piles of a deal in progress, behind the dimmed popups.
+    private List<Node> Piles(RectNode table, Vector2 size, bool landscape)
+    {
+        var cards = new List<Node>();
+        float width = landscape ? 104f : 121f;
+        float gap = landscape ? 118f : 133f;
+        float top = size.Y / 2f - (landscape ? 170f : 480f);
+        for (int i = 0; i < 52; i++)
+        {
+            int pile = i % 8, row = i / 8;
+            int face = (i * 37 + 11) % 52;
+            cards.Add(Card(table, face, width, new Vector2((pile - 3.5f) * gap, top - row * (landscape ? 42f : 58f))));
+        }
+        return cards;
+    }
+
+    private RectNode Card(RectNode table, int face, float width, Vector2 place)
+    {
+        var card = table.Add(new RectNode("Card" + face));
+        card.SizeDelta = new Vector2(width, width * 1.4f);
+        card.AnchoredPosition = place;
+        card.AddComponent<Image>().Sprite = _content.GetCardFace(0, face, (int)MathF.Round(width * PixelsPerUnit), PixelsPerUnit);
+        return card;
+    }
+}
+
+/// <summary>Opens the asked-for popup or plays the asked-for cinematic when the scene starts.</summary>
+internal sealed class ShotDirector(string moment, List<Node> cards, CinematicManager cinematics, PopupManager popups) : Component
+{
+    protected override void Start()
+    {
+        var controller = GameController.Instance;
+        string[] parts = moment.Split(':');
+        switch (parts[0])
+        {
+            case "cinematic":
+                cinematics.testindex = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                cinematics.Play(cards, () => { });
+                break;
+            case "result":
+                cinematics.testindex = CinematicManager.WIN_CIRCLE;
+                cinematics.Play(cards, () => popups.ShowPopup(PopupType.Popup_Result, 12_345, new ResultData { Time = 250.7, Moves = 96 }));
+                break;
+            case "play": controller.RequestShowPopupPlay(); break;
+            case "howto": controller.RequestShowPopupHowToPlay(); break;
+            case "chooser": controller.RequestShowPopupSelectLevel(); break;
+            case "exit": controller.RequestShowPopupExit(); break;
+            case "auto": controller.RequestShowPopupAutoComplete(); break;
+            case "hint": DelayCall.DelayAction(0.2f, () => controller.Popups.ShowHintNotice(1, "MOVE 1 OF 7")); break;
+            case "exp": DelayCall.DelayAction(0.2f, () => popups.PopupExp!.ShowExpPopup(GameModel.Instance.GetMineRank(), 100, Vector2.Zero)); break;
+            default: throw new ArgumentException("unknown moment " + moment);
+        }
+    }
+}
