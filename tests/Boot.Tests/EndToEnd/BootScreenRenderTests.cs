@@ -1,7 +1,4 @@
-using FreeCell.Config;
 using FreeCell.Engine.Core;
-using FreeCell.Engine.Storage;
-using FreeCell.MVC;
 using FreeCell.Profile;
 using SkiaSharp;
 
@@ -56,18 +53,7 @@ public sealed class BootScreenRenderTests : IDisposable
         return SKBitmap.Decode(png) ?? throw new InvalidOperationException("the screenshot is not a PNG");
     }
 
-    // The profile the app reads at start, written as the player's settings would be.
-    private void SaveOrientation(Orientation orientation)
-    {
-        SingletonRegistry.ResetAll();
-        Log.WriteToStandardError = false;
-        DataFolder.Path = _dataDir;
-        ConfigManager.Instance.LoadAll();
-        GameModel.Instance.LoadProfileData();
-        GameModel.Instance.SettingData.ChangeOrientation(orientation);
-        GameModel.Instance.SaveProfileUser();
-        SingletonRegistry.ResetAll();
-    }
+    private void SaveOrientation(Orientation orientation) => ProfileSeed.Write(_dataDir, orientation);
 
     /// <summary>Pixel row of a canvas y (canvas units from the centre, up; the short side is 1080).</summary>
     private static int Y(SKBitmap image, float canvasY) =>
