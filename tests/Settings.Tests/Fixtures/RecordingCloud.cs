@@ -1,0 +1,10 @@
+using FreeCell.Popups.Settings;
+
+namespace FreeCell.Settings.Tests.Fixtures;
+
+public sealed class RecordingCloud : ICloudProfileStore
+{
+    public List<(string IdUser, string Text)> Posts { get; } = new();
+
+    public void PostProfile(string idUser, string profileText) => Posts.Add((idUser, profileText));
+}
