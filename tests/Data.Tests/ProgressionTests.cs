@@ -112,9 +112,14 @@ public class ProgressionTests : DataWorld
         _model.GoalFollowGame = new GoalFollowGame { TimePlayed = 500, Moves = 200 };
         _model.GoalFollowGame.IncreaseTimeUndo(2);
 
+        Assert.Equal(2, _model.CheckGoalWhenWinGame());
+        Assert.Equal(2, _model.CountGoalCompleted());
+        Assert.False(goals[1].IsDone());
+
+        // After the next deal is dealt the badge hears the same count, and nothing more is marked done.
+        _model.GoalFollowGame = new GoalFollowGame();
         Assert.Equal(2, _controller.RequestCheckGoalCompleted());
         Assert.Equal(2, announced);
-        Assert.Equal(2, _model.CountGoalCompleted());
         Assert.False(goals[1].IsDone());
     }
 

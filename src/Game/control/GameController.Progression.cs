@@ -59,11 +59,16 @@ public partial class GameController
     /// <summary>The goals on offer, set up from the current mission when there are none.</summary>
     public List<GoalPickup> GetListGoalPickup() => Model.ListGoalPickup ?? Model.InitGoalPickup();
 
-    /// <summary>Tests the goals on offer against the deal just won and announces how many are done.</summary>
+    /// <summary>
+    /// After a deal was dealt: announces how many goals on offer are done and opens the goal popup
+    /// when the automatic collection wants it. Goals are only tested at a win, never here: the
+    /// fresh deal's counters are all zero and would meet every "at most" goal.
+    /// </summary>
     public int RequestCheckGoalCompleted()
     {
-        int done = Model.CheckGoalWhenWinGame();
+        int done = Model.CountGoalCompleted();
         NotifyOnUpdateGoalDone(done);
+        RequestCheckAutoOpenGoal();
         return done;
     }
 

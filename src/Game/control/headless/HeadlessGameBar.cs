@@ -47,7 +47,7 @@ public sealed class HeadlessGameBar : IGameBar
         Controller.SetCanUseItem(true);
         DisableInput(false);
         Controller.RecheckShowHighlightNextCardToHomeCell(true);
-        Controller.RequestCheckAutoOpenGoal();
+        Controller.RequestCheckGoalCompleted();
     }
 
     public void PlayCinematicWin(Action onCompleted)
