@@ -27,7 +27,8 @@ public static class Program
         var gallery = new Option<string?>("--gallery") { Description = "write a sheet of every theme's art to this PNG file and exit" };
         var benchmark = new Option<bool>("--benchmark") { Description = "measure start-up, frame times, allocations, memory and idle CPU, print them and exit" };
         var automation = new Option<string?>("--automation") { Description = "for end-to-end tests: write the screen rectangles of cards, places and buttons to this JSON file whenever the screen changes" };
-        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark, automation };
+        var developer = new Option<bool>("--developer") { Description = "open the developer tools panel at start (in the game, typing F C D E V opens it too)" };
+        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark, automation, developer };
         root.SetAction(parse =>
         {
             (int, int)? windowSize = null;
@@ -48,6 +49,7 @@ public static class Program
                 return 1;
             }
             if (parse.GetValue(automation) is { } automationFile) FreeCell.Table.AutomationHook.Enable(automationFile);
+            if (parse.GetValue(developer)) FreeCell.Popups.Tools.DeveloperMode.Instance.IsEnabled = true;
             var options = new AppOptions(parse.GetValue(dataDir), parse.GetValue(screenshot), frameCount, windowSize,
                 parse.GetValue(gallery), parse.GetValue(benchmark));
             return Run(options, args);
