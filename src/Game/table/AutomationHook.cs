@@ -74,6 +74,8 @@ public sealed class AutomationHook : Component, IUpdatable
             w.WriteNumber("score", GameModel.Instance.RealScore);
             w.WriteBoolean("won", GameModel.Instance.IsCompletedGame);
             w.WriteBoolean("canUseItems", controller.IsCanHint && controller.IsCanRedo);
+            w.WriteNumber("popupsOpen", Popups.PopupManager.Instance?.TotalPopupOnStack() ?? 0);
+            w.WriteBoolean("autoCompleteOffered", controller.IsCancelAutoComplete);
             w.WriteStartArray("cards");
             if (pool != null)
             {

@@ -32,6 +32,15 @@ public sealed partial class GamePlayUI
 
     private void ApplyLandscapeColumns()
     {
+        // The columns are as wide as a free cell plus a margin, so the piles get every unit left over.
+        float columnWidth = TableEnv.FreeCellSize.X + TableLayoutBuilder.LANDSCAPE_COLUMN_MARGIN;
+        foreach (var area in new[] { RectLandscape.RectFoundation, RectLandscape.RectEmptySlot })
+        {
+            area.SizeDelta = area.SizeDelta with { X = columnWidth };
+        }
+        var board = (Engine.Nodes.RectNode)RectLandscape.RectContentPile.Parent!;
+        float side = columnWidth + TableLayoutBuilder.LANDSCAPE_EDGE + TableLayoutBuilder.LANDSCAPE_BOARD_GAP;
+        board.Stretch(side, 0f, side, TableLayoutBuilder.LANDSCAPE_PILES_TOP);
         var left = RectLandscape.RectFoundation.GetComponent<VerticalLayoutGroup>()!;
         var right = RectLandscape.RectEmptySlot.GetComponent<VerticalLayoutGroup>()!;
         bool narrow = TableEnv.IsAspect3x2Or4x3;

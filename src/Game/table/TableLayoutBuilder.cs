@@ -23,6 +23,9 @@ public static class TableLayoutBuilder
     public const float LANDSCAPE_TOP_BAR = 96f;
     public const float LANDSCAPE_BOTTOM_BAR = 130f;
     public const float LANDSCAPE_COLUMN_WIDTH = 190f;
+    public const float LANDSCAPE_COLUMN_MARGIN = 24f;
+    public const float LANDSCAPE_EDGE = 12f;
+    public const float LANDSCAPE_BOARD_GAP = 8f;
     public const float LANDSCAPE_COLUMNS_TOP = 112f;
     public const float LANDSCAPE_PILES_TOP = 112f;
     private const float PLACE_SPACING = 12f;
@@ -98,7 +101,7 @@ public static class TableLayoutBuilder
         column.AnchorMax = new Vector2(left ? 0f : 1f, 1f);
         column.Pivot = new Vector2(left ? 0f : 1f, 1f);
         column.SizeDelta = new Vector2(LANDSCAPE_COLUMN_WIDTH, -(LANDSCAPE_COLUMNS_TOP + 24f));
-        column.AnchoredPosition = new Vector2(left ? 12f : -12f, -LANDSCAPE_COLUMNS_TOP);
+        column.AnchoredPosition = new Vector2(left ? LANDSCAPE_EDGE : -LANDSCAPE_EDGE, -LANDSCAPE_COLUMNS_TOP);
         var group = column.AddComponent<VerticalLayoutGroup>();
         group.ChildForceExpandWidth = false;
         group.ChildForceExpandHeight = true;
