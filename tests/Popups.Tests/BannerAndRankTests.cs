@@ -99,6 +99,20 @@ public class BannerAndRankTests : PopupWorld
     }
 
     [Fact]
+    public void Turning_is_held_from_the_show_until_the_closing_starts()
+    {
+        var blocks = new List<bool>();
+        Exp.SetBlockOrientation = blocks.Add;
+        ShowRank(1, 0);
+        Assert.Equal(new[] { true }, blocks);
+        Host.RunSeconds(1f);
+        Assert.Equal(new[] { true }, blocks);
+        Assert.True(Host.RunUntil(() => blocks.Count == 2, 2f));
+        Assert.True(Exp.IsShowing);
+        Assert.False(blocks[1]);
+    }
+
+    [Fact]
     public void The_panel_of_the_screen_shape_is_the_visible_one_and_follows_a_turn()
     {
         ShowRank(0, 0);

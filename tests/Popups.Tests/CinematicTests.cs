@@ -39,6 +39,23 @@ public class CinematicTests : PopupWorld
         Assert.All(Bar.CardViews, c => Assert.False(c.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(Orientation.POTRAIT, 11, 12)]
+    [InlineData(Orientation.LANDSCAPE, 4, 5)]
+    [InlineData(Orientation.AUTO, 4, 5)]
+    public void The_line_launches_a_card_per_lane_at_the_pace_of_the_orientation_setting(Orientation setting, int least, int most)
+    {
+        Model.SettingData.Orientation = setting;
+        Play(CinematicManager.LINE);
+        Assert.True(Host.RunUntil(() => _completions == 1, 6f));
+        Host.RunSeconds(5f);
+        var start = Cinematics.CardStartPos[0];
+        var end = Cinematics.CardEndPos[0];
+        int inFlight = Bar.CardViews.Count(c => MathF.Abs(c.LocalPosition.Y - start.Y) < 0.5f
+            && c.LocalPosition.X > start.X + 0.5f && c.LocalPosition.X < end.X - 0.5f);
+        Assert.InRange(inFlight, least, most);
+    }
+
     [Fact]
     public void The_start_waits_for_a_later_update()
     {

@@ -21,7 +21,10 @@ public sealed class PopupExp : Component
     public PopupExpPanel Portrait = null!;
     public PopupExpPanel Landscape = null!;
 
-    /// <summary>Stops (true) or resumes (false) the automatic orientation changes while the popup runs.</summary>
+    /// <summary>
+    /// Stops (true) or resumes (false) the automatic orientation changes while the popup runs; by
+    /// default the table's orientation tracker.
+    /// </summary>
     public Action<bool>? SetBlockOrientation { get; set; }
 
     /// <summary>Whether the popup is running (from show until its panels have left).</summary>
@@ -81,7 +84,7 @@ public sealed class PopupExp : Component
         var newRank = GameModel.Instance.AddPointRank(addScore);
         LastNewRank = newRank;
         CheckOrientation();
-        SetBlockOrientation?.Invoke(true);
+        BlockOrientation(true);
 
         foreach (var panel in Panels)
         {
@@ -192,7 +195,7 @@ public sealed class PopupExp : Component
     {
         if (isRankUp) Controller.RequestShowPopupRating();
         Controller.NotifyOnUpdateNewRankData(GameModel.Instance.GetMineRank());
-        SetBlockOrientation?.Invoke(false);
+        BlockOrientation(false);
         yield return Wait.Seconds(1f);
         foreach (var panel in Panels)
         {
@@ -204,6 +207,12 @@ public sealed class PopupExp : Component
                 Node.SetActive(false);
             });
         }
+    }
+
+    private void BlockOrientation(bool isBlock)
+    {
+        if (SetBlockOrientation != null) SetBlockOrientation(isBlock);
+        else Table.OrientationDetectManager.Instance?.SetBlockOrientation(isBlock);
     }
 
     private void OnOrientationChange(Orientation orientation) => CheckOrientation();
