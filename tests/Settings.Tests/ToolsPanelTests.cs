@@ -1,0 +1,69 @@
+using FreeCell.Engine.Input;
+using FreeCell.Popups.Tools;
+using FreeCell.Settings.Tests.Fixtures;
+
+namespace FreeCell.Settings.Tests;
+
+[Collection("World")]
+public class ToolsPanelTests : SettingsWorld
+{
+    private void TypeKeys(params Key[] keys)
+    {
+        foreach (var key in keys) Host.PressKey(key);
+    }
+
+    [Fact]
+    public void Only_the_whole_developer_sequence_opens_the_panel()
+    {
+        TypeKeys(Key.F, Key.C, Key.D, Key.E);
+        TypeKeys(Key.H, Key.V);
+        Assert.Equal(0, Manager.TotalPopupOnStack());
+
+        TypeKeys(Key.F, Key.C);
+        Host.RunSeconds(ToolsPanelGate.SEQUENCE_SECONDS + 0.1f);
+        TypeKeys(Key.D, Key.E, Key.V);
+        Assert.Equal(0, Manager.TotalPopupOnStack());
+
+        TypeKeys(Key.F, Key.F, Key.C, Key.D, Key.E, Key.V);
+        var panel = Top<ToolsPanel>();
+        Assert.Equal(ToolsPanel.READY, panel._view.TxtStatus.Text);
+        Assert.Equal("0", panel._view.InputMinWin.Text);
+        Assert.Equal("100", panel._view.InputMaxWin.Text);
+        Assert.StartsWith("Deal None", panel._view.TxtMapInfo.Text);
+    }
+
+    [Fact]
+    public void The_developer_flag_opens_the_panel_once_and_shows_the_goal_popup_tools()
+    {
+        DeveloperMode.Instance.IsEnabled = true;
+        Host.RunFrame();
+        var panel = Top<ToolsPanel>();
+        UntilShown(panel);
+        Escape();
+        Host.RunFrames(3);
+        Assert.Equal(0, Manager.TotalPopupOnStack());
+
+        Controller.RequestShowPopupGoal();
+        var goals = Top<Popups.Goals.PopupGoal>();
+        Assert.True(goals._portrait.BtnUnlockAll.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Renew_goals_takes_three_typed_ids()
+    {
+        DeveloperMode.Instance.IsEnabled = true;
+        Host.RunFrame();
+        var panel = Top<ToolsPanel>();
+        UntilShown(panel);
+        panel._view.InputGoals[0].Text = "6";
+        panel._view.InputGoals[1].Text = "5";
+        Click(panel._view.BtnRenewGoals);
+        Assert.Equal("Type three goal ids", panel._view.TxtStatus.Text);
+        Assert.Equal(new[] { 1, 2, 3 }, Controller.GetListGoalPickup().Select(g => g.Id));
+
+        panel._view.InputGoals[2].Text = "4";
+        Click(panel._view.BtnRenewGoals);
+        Assert.Equal(new[] { 6, 5, 4 }, Controller.GetListGoalPickup().Select(g => g.Id));
+        Assert.Equal(new[] { 6, 5, 4 }, Model.Profile.ListGoalPickup!.Select(g => g.Id));
+    }
+}
