@@ -38,6 +38,22 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_window_resized_to_the_other_shape_is_laid_out_for_it_once_it_settles()
+    {
+        using var world = new TableWorld();
+        world.Deal(PILES);
+        world.Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        world.Host.Resize(1800, 1100);
+        world.Host.RunSeconds(0.1f);
+        world.Host.Resize(1920, 1080);
+        world.Host.RunSeconds(0.2f);
+        Assert.Same(world.Ui.RectPotrait, world.Ui.RectGameplay);
+        world.Host.RunSeconds(0.3f);
+        Assert.Same(world.Ui.RectLandscape, world.Ui.RectGameplay);
+        Assert.Equal(TableEnv.Settings.CardSizeLandscape, world.View("9S").rectCard.Size);
+    }
+
+    [Fact]
     public void On_a_3_2_landscape_screen_the_side_columns_pack_from_the_top_22_apart()
     {
         using var world = new TableWorld(1620, 1080);

@@ -44,6 +44,10 @@ public sealed partial class GamePlayUI
         {
             ChangeBg(MVC.GameModel.Instance.IdBgSelected);
             ReloadCardPictures();
+            // A window turned to the other shape is the other orientation on the desktop; when the
+            // orientation tracker has followed it but nothing re-laid the table out, the table asks for it.
+            bool portraitInUse = RectGameplay == RectPotrait;
+            if (portraitInUse != TableEnv.IsPortrait) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
         });
     }
 
