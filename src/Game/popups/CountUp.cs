@@ -19,8 +19,6 @@ public sealed class CountUp
 
     public bool IsRunning { get; private set; }
 
-    public long Target => _target;
-
     public void Begin(long target)
     {
         _target = target;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
 
@@ -56,6 +55,4 @@ public static class PopupFrame
         var half = panel.SizeDelta / 2f;
         return PopupWidgets.IconButton(panel, "BtnClose", "close", 84f, new Vector2(half.X - 70f, half.Y - 70f), PopupLook.SoftInk);
     }
-
-    public static Color Ink => PopupLook.PanelInk;
 }

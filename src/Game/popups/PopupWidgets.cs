@@ -109,9 +109,4 @@ public static class PopupWidgets
         fillRect.AddComponent<BarFill>();
         return fill;
     }
-
-    public static void SetInteractable(bool interactable, params Button[] buttons)
-    {
-        foreach (var b in buttons) b.Interactable = interactable;
-    }
 }
