@@ -98,6 +98,26 @@ public sealed class SpriteManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_background_asked_for_earlier_that_arrives_later_does_not_replace_the_latest_choice()
+    {
+        var manager = Make();
+        var image = _host.Canvas.Add(new RectNode("Table")).AddComponent<Image>();
+        _sprites.SlowBackground = 3;
+        _sprites.HoldSlow();
+        manager.GetSpriteBackground(image, 3);
+        manager.GetSpriteBackground(image, 5);
+        Assert.True(RunUntilLoaded(() => image.Sprite != null));
+        Assert.Equal("5", image.Sprite!.Name);
+
+        _sprites.ReleaseSlow();
+        Assert.True(RunUntilLoaded(() => manager.LoadedBackgrounds.Count == 2));
+        _host.RunFrames(2);
+        Assert.Equal("5", image.Sprite!.Name);
+        Assert.Equal("3", manager.GetSpriteBackground(image, 3)!.Name);
+        Assert.Equal("3", image.Sprite!.Name);
+    }
+
+    [Fact]
     public void A_missing_background_is_logged_and_changes_no_image()
     {
         var manager = Make(new ContentSpriteResourcesWithout());

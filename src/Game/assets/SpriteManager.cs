@@ -31,6 +31,7 @@ public sealed class SpriteManager : Component
     private readonly List<Sprite> _listSprBackground = new();
     private readonly List<SpriteAtlas> _listAtlastCardFace = new();
     private readonly Dictionary<int, List<Image>> _pendingBackgrounds = new();
+    private readonly Dictionary<Image, int> _latestBackground = new();
     private readonly Dictionary<string, Sprite?> _named = new(StringComparer.Ordinal);
     private List<Sprite>? _listSprPackItem;
     private SpriteAtlas? _cardBackAtlast;
@@ -141,6 +142,8 @@ public sealed class SpriteManager : Component
     public Sprite? GetSpriteBackground(Image img, int id)
     {
         string name = Number(id);
+        // The image shows the background asked for last, even if an earlier one arrives later.
+        _latestBackground[img] = id;
         var loaded = _listSprBackground.Find(s => s.Name == name);
         if (loaded != null)
         {
@@ -175,7 +178,8 @@ public sealed class SpriteManager : Component
         _listSprBackground.Add(sprite);
         foreach (var image in images)
         {
-            if (!image.Node.IsDestroyed) image.Sprite = sprite;
+            if (image.Node.IsDestroyed || !_latestBackground.TryGetValue(image, out int latest) || latest != id) continue;
+            image.Sprite = sprite;
         }
     }
 

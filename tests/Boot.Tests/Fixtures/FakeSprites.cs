@@ -12,6 +12,7 @@ public sealed class FakeSprites : ISpriteResources
 {
     private readonly HashSet<int> _cardFaces;
     private readonly ManualResetEventSlim _backgroundGate = new(initialState: true);
+    private readonly ManualResetEventSlim _slowGate = new(initialState: true);
     private int _atlasLoads;
     private int _spriteLoads;
 
@@ -25,6 +26,13 @@ public sealed class FakeSprites : ISpriteResources
     public void HoldBackgrounds() => _backgroundGate.Reset();
 
     public void ReleaseBackgrounds() => _backgroundGate.Set();
+
+    /// <summary>Background <paramref name="id"/> alone waits until <see cref="ReleaseSlow"/>.</summary>
+    public int SlowBackground { get; set; } = -1;
+
+    public void HoldSlow() => _slowGate.Reset();
+
+    public void ReleaseSlow() => _slowGate.Set();
 
     public SpriteAtlas? LoadAtlas(string path)
     {
@@ -44,6 +52,7 @@ public sealed class FakeSprites : ISpriteResources
         if (path.StartsWith(SpriteManager.BACKGROUND_FOLDER, StringComparison.Ordinal))
         {
             _backgroundGate.Wait(TimeSpan.FromSeconds(10));
+            if (path == SpriteManager.BACKGROUND_FOLDER + SlowBackground) _slowGate.Wait(TimeSpan.FromSeconds(10));
             return new Sprite(path[SpriteManager.BACKGROUND_FOLDER.Length..], Texture.Solid(path, 4, 4, 20, 90, 50));
         }
         if (path.StartsWith(SpriteManager.PACK_PREFIX, StringComparison.Ordinal)
