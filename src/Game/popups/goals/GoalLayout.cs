@@ -56,9 +56,9 @@ public sealed class GoalLayout
 
         // Goal list; the list clips, so the spare items wait out of sight below it.
         float itemHeight = landscape ? GoalItemView.LANDSCAPE_HEIGHT : GoalItemView.PORTRAIT_HEIGHT;
-        float itemWidth = landscape ? 820f : size.X - 100f;
+        float itemWidth = landscape ? 900f : size.X - 100f;
         float listHeight = ITEM_COUNT * itemHeight + (ITEM_COUNT - 1) * ITEM_SPACING + 24f;
-        float listX = landscape ? size.X / 2f - itemWidth / 2f - 60f : 0f;
+        float listX = landscape ? size.X / 2f - itemWidth / 2f - 50f : 0f;
         float listY = landscape ? top - 180f - listHeight / 2f : top - 430f - listHeight / 2f;
         layout.ListRoot = PopupWidgets.Rect(panel, "ListGoal", new Vector2(itemWidth + 24f, listHeight), new Vector2(listX, listY));
         layout.ListRoot.AddComponent<RectMask>();

@@ -83,6 +83,8 @@ public sealed class SettingView
 
         if (landscape)
         {
+            view._btnCustomize = PopupWidgets.Button(panel, "_btnCustomize" + suffix, "Customize Table", new Vector2(380f, 92f),
+                new Vector2(size.X / 2f - 240f, top - 80f));
             view._btnBack = PopupWidgets.IconButton(panel, "_btnBack" + suffix, "back", 84f, new Vector2(-size.X / 2f + 80f, top - 80f), PopupLook.SoftInk);
         }
         else
@@ -124,7 +126,7 @@ public sealed class SettingView
         y -= SettingWidgets.ROW_HEIGHT * ((toggles.Length + columns - 1) / columns) + 30f;
 
         // Screen and free-cell choices: side by side in landscape, one under the other in portrait.
-        var choiceSize = new Vector2(landscape ? 190f : 230f, 150f);
+        var choiceSize = new Vector2(landscape ? 190f : 230f, 130f);
         float screenX = landscape ? -width / 4f - gap / 4f : 0f;
         float cellX = landscape ? width / 4f + gap / 4f : 0f;
         float sectionTop = y;
@@ -141,11 +143,15 @@ public sealed class SettingView
         float cy3 = y - choiceSize.Y / 2f - 10f;
         _btnFreeCellLeft = SettingWidgets.Choice(content, "_btnFreeCellLeft" + suffix, "left", "Left", choiceSize, new Vector2(cellX - step / 2f, cy3));
         _btnFreeCellRight = SettingWidgets.Choice(content, "_btnFreeCellRight" + suffix, "right", "Right", choiceSize, new Vector2(cellX + step / 2f, cy3));
-        y = cy3 - choiceSize.Y / 2f - 40f;
+        y = cy3 - choiceSize.Y / 2f - 30f;
 
-        _btnCustomize = PopupWidgets.Button(content, "_btnCustomize" + suffix, "Customize Table",
-            new Vector2(Math.Min(width, 620f), PopupLook.BUTTON_HEIGHT), new Vector2(0f, y - PopupLook.BUTTON_HEIGHT / 2f));
-        y -= PopupLook.BUTTON_HEIGHT + 30f;
+        // Portrait: the customise button closes the list; landscape keeps it in the header, always in view.
+        if (!landscape)
+        {
+            _btnCustomize = PopupWidgets.Button(content, "_btnCustomize" + suffix, "Customize Table",
+                new Vector2(Math.Min(width, 620f), PopupLook.BUTTON_HEIGHT), new Vector2(0f, y - PopupLook.BUTTON_HEIGHT / 2f));
+            y -= PopupLook.BUTTON_HEIGHT + 30f;
+        }
 
         ExtrasSlot = PopupWidgets.Rect(content, "ExtrasSlot" + suffix, new Vector2(width, 0f), new Vector2(0f, y));
         _contentBase = -y;

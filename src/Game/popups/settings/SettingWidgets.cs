@@ -8,11 +8,12 @@ namespace FreeCell.Popups.Settings;
 /// <summary>The pieces of the settings popup: toggle rows, choice buttons and section headings.</summary>
 public static class SettingWidgets
 {
-    public const float ROW_HEIGHT = 112f;
-    public const float BOX_SIZE = 84f;
+    public const float ROW_HEIGHT = 100f;
+    public const float BOX_SIZE = 76f;
     public const float HIDDEN_ALPHA = 1f / 255f;
 
     public static readonly Color ChosenFill = new(0.8f, 0.9f, 0.85f);
+    public static readonly Color UnchosenFill = new(0.93f, 0.93f, 0.91f);
     public static readonly Color RowLine = new(0.86f, 0.86f, 0.83f);
 
     /// <summary>A row with a caption on the left and a tick box on the right; the box's first child is the tick.</summary>
@@ -46,7 +47,9 @@ public static class SettingWidgets
         var opt = PopupWidgets.Stretched(rect, "OptImage");
         var optImage = PopupWidgets.Picture(opt, ChosenFill, "ButtonSecondary", PopupLook.BUTTON_CORNER);
         optImage.Color = ChosenFill;
-        var back = PopupWidgets.Picture(rect, PopupLook.Secondary.WithAlpha(0.45f));
+        // The back and the option image share one rounded shape, so the mark covers the option exactly.
+        var back = PopupWidgets.Picture(rect, UnchosenFill, "ButtonSecondary", PopupLook.BUTTON_CORNER);
+        back.Color = UnchosenFill;
         var iconImage = PopupWidgets.Rect(rect, "Icon", new Vector2(56f), new Vector2(0f, size.Y / 2f - 46f)).AddComponent<Image>();
         iconImage.Sprite = PopupArt.Instance.Get("Icon/" + icon, 56f, 56f);
         iconImage.Color = iconImage.Sprite == null ? PopupLook.PanelInk.WithAlpha(0.3f) : PopupLook.PanelInk;

@@ -14,6 +14,7 @@ public sealed class ItemThemePackView : Component
 {
     public Image _icon = null!;
     public Node _highlight = null!;
+    public Node _badge = null!;
     public Node _lock = null!;
     public Node _rating = null!;
     public Button _button = null!;
@@ -84,5 +85,6 @@ public sealed class ItemThemePackView : Component
         _rating.SetActive(rating && !IsUnlocked);
         _lock.SetActive(!rating && !IsUnlocked);
         _highlight.SetActive(IsSelected);
+        _badge.SetActive(IsSelected);
     }
 }

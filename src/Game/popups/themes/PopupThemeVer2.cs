@@ -120,7 +120,10 @@ public sealed class PopupThemeVer2 : PopupBase
         int columns = landscape ? 4 : 2;
         var itemSize = ThemeItemTemplate.ITEM_SIZE;
         float gridWidth = columns * itemSize.X + (columns - 1) * GAP;
-        _board.SizeDelta = landscape ? new Vector2(gridWidth + 120f, 940f) : new Vector2(gridWidth + 120f, 1500f);
+        int shownRows = (_items.Count + columns - 1) / columns;
+        float gridHeight = shownRows * itemSize.Y + (shownRows - 1) * GAP + 60f;
+        float maxHeight = landscape ? 940f : 1500f;
+        _board.SizeDelta = new Vector2(gridWidth + 120f, Math.Min(maxHeight, gridHeight + 220f));
         float top = _board.SizeDelta.Y / 2f;
         _scrollView.SizeDelta = new Vector2(gridWidth + 40f, _board.SizeDelta.Y - 220f);
         _scrollView.AnchoredPosition = new Vector2(0f, top - 170f - _scrollView.SizeDelta.Y / 2f);

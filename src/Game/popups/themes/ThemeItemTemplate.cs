@@ -15,9 +15,9 @@ public static class ThemeItemTemplate
     {
         var item = PopupWidgets.Rect(parent, "ItemThemePack" + index, ITEM_SIZE);
         var highlight = PopupWidgets.Stretched(item, "Highlight");
-        highlight.SizeDelta = new Vector2(20f, 20f);
-        var frame = PopupWidgets.Picture(highlight, PopupLook.Accent, "ButtonPrimary", PopupLook.BUTTON_CORNER + 8f);
-        frame.Color = frame.Sprite == null ? PopupLook.Accent : Color.White;
+        highlight.SizeDelta = new Vector2(24f, 24f);
+        var frame = PopupWidgets.Picture(highlight, PopupLook.Gold, "ButtonSecondary", PopupLook.BUTTON_CORNER + 6f);
+        frame.Color = PopupLook.Gold;
 
         var iconRect = PopupWidgets.Rect(item, "Icon", ITEM_SIZE - new Vector2(8f, 8f));
         var icon = iconRect.AddComponent<Image>();
@@ -25,12 +25,39 @@ public static class ThemeItemTemplate
         var lockMark = Mark(item, "LockMark", "lock", "Complete missions to unlock");
         var ratingMark = Mark(item, "RatingMark", "star", "Rate FreeCell to unlock");
 
+        // The chosen pack wears a gold border over its picture and a tick badge in its corner.
+        var selected = PopupWidgets.Stretched(item, "Selected");
+        const float border = 8f;
+        foreach (var (name, anchorMin, anchorMax, size) in new (string, Vector2, Vector2, Vector2)[]
+        {
+            ("Top", new(0f, 1f), new(1f, 1f), new(0f, border)),
+            ("Bottom", new(0f, 0f), new(1f, 0f), new(0f, border)),
+            ("Left", new(0f, 0f), new(0f, 1f), new(border, 0f)),
+            ("Right", new(1f, 0f), new(1f, 1f), new(border, 0f)),
+        })
+        {
+            var bar = selected.Add(new RectNode(name));
+            bar.AnchorMin = anchorMin;
+            bar.AnchorMax = anchorMax;
+            bar.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+            bar.SizeDelta = size;
+            bar.AnchoredPosition = Vector2.Zero;
+            bar.AddComponent<Image>().Color = PopupLook.Gold;
+        }
+        var badge = PopupWidgets.Rect(selected, "Badge", new Vector2(80f), new Vector2(ITEM_SIZE.X / 2f - 26f, ITEM_SIZE.Y / 2f - 26f));
+        var badgeBack = PopupWidgets.Picture(badge, PopupLook.Accent, "ButtonPrimary", 40f);
+        if (badgeBack.Sprite == null) badgeBack.Color = PopupLook.Accent;
+        var tick = PopupWidgets.Rect(badge, "Check", new Vector2(56f)).AddComponent<Image>();
+        tick.Sprite = PopupArt.Instance.Get("Icon/check", 56f, 56f);
+        tick.Color = PopupLook.OnAccent;
+
         var button = item.AddComponent<Button>();
         button.TargetGraphic = icon;
         var view = new ItemThemePackView
         {
             _icon = icon,
             _highlight = highlight,
+            _badge = selected,
             _lock = lockMark,
             _rating = ratingMark,
             _button = button,
@@ -42,7 +69,8 @@ public static class ThemeItemTemplate
     private static RectNode Mark(RectNode item, string name, string icon, string caption)
     {
         var mark = PopupWidgets.Stretched(item, name);
-        mark.AddComponent<Image>().Color = Shade;
+        mark.SizeDelta = new Vector2(-8f, -8f);
+        PopupWidgets.Picture(mark, Shade, "ButtonSecondary", PopupLook.BUTTON_CORNER).Color = Shade;
         var image = PopupWidgets.Rect(mark, "Icon", new Vector2(84f), new Vector2(0f, 30f)).AddComponent<Image>();
         image.Sprite = PopupArt.Instance.Get("Icon/" + icon, 84f, 84f);
         image.Color = image.Sprite == null ? PopupLook.Gold.WithAlpha(0.5f) : PopupLook.Gold;
