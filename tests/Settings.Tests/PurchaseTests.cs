@@ -39,6 +39,18 @@ public class PurchaseTests : SettingsWorld
         Assert.Empty(Store.Unconsumed);
     }
 
+    [Fact]
+    public void The_back_key_cancels_the_open_sheet_and_leaves_the_settings_open()
+    {
+        var popup = OpenSettings(storeService: false);
+        Click(popup._btnRemoveAds);
+        Escape();
+        Assert.False(Store.Sheet!.IsOpen);
+        Assert.Same(popup, Manager.GetPopupOnTopStack());
+        Assert.False(Model.IsRemovedAds);
+        Assert.True(Host.LogContains("PurchaseFailureReason: UserCancelled"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -47,6 +47,7 @@ public sealed class PurchaseSheet
         sheet.BtnBuy.OnClick.AddListener(() => sheet.Answer(true));
         sheet.BtnCancel.OnClick.AddListener(() => sheet.Answer(false));
         sheet.Root.SetActive(false);
+        SheetBackKey.Attach(() => sheet.IsOpen, sheet.Cancel);
         return sheet;
     }
 

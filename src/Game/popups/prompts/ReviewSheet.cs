@@ -50,6 +50,7 @@ public sealed class ReviewSheet
         sheet.BtnSend.OnClick.AddListener(() => sheet.Answer(sheet._stars));
         sheet.BtnClose.OnClick.AddListener(() => sheet.Answer(0));
         sheet.Root.SetActive(false);
+        Online.Store.SheetBackKey.Attach(() => sheet.IsOpen, () => sheet.Answer(0));
         return sheet;
     }
 
