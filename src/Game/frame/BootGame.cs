@@ -115,7 +115,9 @@ public sealed class BootGame : Component
             PlayerPrefs.Save();
         }
         _oldPosLogo = _rectLogo.AnchoredPosition;
-        Log.Info("Device Id: " + SystemInfo.Instance.DeviceUniqueIdentifier);
+        // The id is also the player's key in the cloud database, so the log shows only enough to tell devices apart.
+        string deviceId = SystemInfo.Instance.DeviceUniqueIdentifier;
+        Log.Info("Device Id: " + (deviceId.Length > 8 ? deviceId[..8] + "…" : deviceId));
 
         _onResized = (_, _) => FitToCanvas();
         Screen.Instance.Resized += _onResized;
