@@ -69,28 +69,33 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Waits until the table is still: nothing flies, nothing deals, input is free.</summary>
+    /// <summary>Waits until the table is still: nothing deals, input is free and no card rectangle moved for a while.</summary>
     public JsonElement WaitIdle(float seconds = 20f, bool allowPopups = false)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         JsonElement? last = null;
+        string? previousCards = null;
         int stable = 0;
         while (DateTime.UtcNow < end)
         {
             var s = State();
             if (s is { } state && !state.GetProperty("dealing").GetBoolean() && !state.GetProperty("inputBlocked").GetBoolean()
-                && !state.GetProperty("animating").GetBoolean() && (allowPopups || state.GetProperty("popupsOpen").GetInt32() == 0))
+                && (allowPopups || state.GetProperty("popupsOpen").GetInt32() == 0))
             {
-                if (++stable >= 3) return state;
+                string cards = state.GetProperty("cards").GetRawText();
+                stable = cards == previousCards ? stable + 1 : 0;
+                previousCards = cards;
+                if (stable >= 3) return state;
             }
             else
             {
                 stable = 0;
+                previousCards = null;
             }
             last = s;
-            Thread.Sleep(60);
+            Thread.Sleep(80);
         }
-        throw new TimeoutException("the table did not become idle; last state: " + last);
+        throw new TimeoutException("the table did not become still; last state: " + last);
     }
 
     /// <summary>Waits until the state satisfies the condition.</summary>

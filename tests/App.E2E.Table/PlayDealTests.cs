@@ -47,8 +47,10 @@ public sealed class PlayDealTests : IDisposable
                 double toY = target.GetProperty("y").GetDouble() + target.GetProperty("h").GetDouble() / 2
                     - (card.GetProperty("h").GetDouble() / 2 - 10);
                 app.Drag(fromX, fromY, toX, toY);
-                app.WaitFor(s => s.GetProperty("moves").GetInt32() > movesBefore || s.GetProperty("won").GetBoolean(), 10f,
-                    $"step {played + 1} of {solution.Count} ({step}) was not made");
+                string expected = step.TargetLocation.ToString();
+                app.WaitFor(s => s.GetProperty("won").GetBoolean()
+                        || (s.GetProperty("moves").GetInt32() > movesBefore && Find(s.GetProperty("cards"), step.IdCard).GetProperty("location").GetString() == expected),
+                    10f, $"step {played + 1} of {solution.Count} ({step}) was not made");
                 played++;
             }
             app.WaitFor(s => s.GetProperty("won").GetBoolean(), 30f);

@@ -61,7 +61,7 @@ def wait_idle(auto, timeout=20):
     return read(auto)
 
 
-def shot(name, size, frames, taps, hint_at_end=False):
+def shot(name, size, frames, taps, hint_at_end=False, resize_to=None):
     auto = os.path.join(OUT, name + ".json")
     if os.path.exists(auto):
         os.remove(auto)
@@ -70,6 +70,12 @@ def shot(name, size, frames, taps, hint_at_end=False):
                             stdout=subprocess.DEVNULL, stderr=open(os.path.join(OUT, name + ".log"), "w"))
     win = window()
     state = wait_idle(auto, 30)
+    if resize_to:
+        # The desktop's way of turning the screen: the window takes the other shape.
+        w, h = resize_to.split("x")
+        subprocess.run(["xdotool", "windowsize", win, w, h])
+        time.sleep(1.5)
+        state = wait_idle(auto, 30)
     done = 0
     while done < taps and state is not None:
         tops = top_cards(state)
@@ -98,4 +104,4 @@ if __name__ == "__main__":
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     shot("table-portrait", "720x1280", 1500, 8)
     shot("table-hint", "720x1280", 1300, 3, hint_at_end=True)
-    shot("table-landscape", "1280x800", 1500, 8)
+    shot("table-landscape", "720x1280", 1700, 8, resize_to="1280x800")
