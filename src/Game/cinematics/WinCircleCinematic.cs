@@ -57,7 +57,12 @@ public sealed class WinCircleCinematic : Component
         _rectFirstCircle = PopupWidgets.Rect(RectAnimCircle1, "Places1", new Vector2(10f));
 
         LogoTrans = PopupWidgets.Rect(root, "Logo", new Vector2(LOGO_WIDTH, LOGO_WIDTH * 0.6f));
-        var logo = LogoTrans.AddComponent<Image>();
+        // A dark disc keeps the logo readable over the bright win effect.
+        float disc = FIRST_RADIUS * 2f - 60f;
+        var backdrop = PopupWidgets.Picture(PopupWidgets.Rect(LogoTrans, "Disc", new Vector2(disc)), Color.White, "PopupDark", disc / 2f);
+        backdrop.Color = backdrop.Sprite == null ? Color.Clear : new Color(1f, 1f, 1f, 0.9f);
+        backdrop.RaycastTarget = false;
+        var logo = PopupWidgets.Rect(LogoTrans, "Picture", LogoTrans.SizeDelta).AddComponent<Image>();
         logo.Sprite = PopupArt.Instance.Get("Logo", LOGO_WIDTH, LOGO_WIDTH * 0.6f);
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;

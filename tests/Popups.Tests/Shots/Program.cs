@@ -7,25 +7,31 @@ using FreeCell.Engine.Hosting;
 using FreeCell.Engine.MonoGame.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
+using FreeCell.Engine.Storage;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
-using FreeCell.MVC;
+using FreeCell.Frame;
 using FreeCell.MVC.Headless;
+using FreeCell.MVC;
 using FreeCell.Popups;
 using FreeCell.Profile;
+using FreeCell.Table;
 
 // Renders one popup or cinematic moment through the real window renderer and writes a PNG.
 // Usage (under a display, e.g. xvfb-run): PopShots <moment> <width> <height> <seconds> <out.png>
-// Moments: cinematic:<0..5>, result, play, howto, chooser, exit, auto, hint, exp.
+// Moments: cinematic:<0..5>, result, play, howto, chooser, exit, auto, hint, exp over a table of
+// card pictures; table-win:<0..5> plays the real game screen's automatic finish into that cinematic
+// and then the result popup.
 if (args.Length != 5)
 {
     Console.Error.WriteLine("usage: PopShots <moment> <width> <height> <seconds> <out.png>");
     return 2;
 }
 float seconds = float.Parse(args[3], CultureInfo.InvariantCulture);
+IGameStartup game = args[0].StartsWith("table-win", StringComparison.Ordinal) ? new TableWinStartup(args[0]) : new ShotStartup(args[0]);
 var host = new WindowHost(new WindowHostOptions
 {
-    Game = new ShotStartup(args[0]),
+    Game = game,
     Size = (int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture)),
     ScreenshotPath = args[4],
     ScreenshotFrames = (int)(seconds * 60f),
@@ -162,5 +168,81 @@ internal sealed class ShotDirector(string moment, List<Node> cards, CinematicMan
             case "exp": DelayCall.DelayAction(0.2f, () => popups.PopupExp!.ShowExpPopup(GameModel.Instance.GetMineRank(), 100, Vector2.Zero)); break;
             default: throw new ArgumentException("unknown moment " + moment);
         }
+    }
+}
+
+/// <summary>The real game screen; a deal of ordered runs is finished automatically into a win.</summary>
+internal sealed class TableWinStartup(string moment) : IGameStartup
+{
+    private readonly FreeCellStartup _game = new();
+
+    public string Title => "FreeCell win";
+    public string FirstScene => "TableWin";
+    public bool IsReadyForScreenshot => false;
+
+    public void Configure(SceneManager scenes)
+    {
+        DataFolder.Path = Path.Combine(Path.GetTempPath(), "freecell-shots-" + Guid.NewGuid().ToString("N"));
+        PlayerPrefs.SetInt(StoredKeys.KEY_TUTORIAL, 1);
+        _game.Configure(scenes);
+        scenes.Register("TableWin", canvas =>
+        {
+            ((HeadlessScreenOrientation)GameController.Instance.Screen).CurrentOrientation =
+                Screen.Instance.Width > Screen.Instance.Height ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            new GamePlayScene().Build(canvas);
+            canvas.Add(new RectNode("Director")).AddComponent(new TableWinDirector(int.Parse(moment.Split(':')[1], CultureInfo.InvariantCulture)));
+        });
+    }
+}
+
+/// <summary>Deals eight ordered runs once the first deal has landed and starts the automatic finish.</summary>
+internal sealed class TableWinDirector(int cinematic) : Component
+{
+    private static readonly string[] ORDERED_PILES =
+    {
+        "KS QH JS TH 9S 8H 7S", "KH QS JH TS 9H 8S 7H", "KC QD JC TD 9C 8D 7C", "KD QC JD TC 9D 8C 7D",
+        "6H 5S 4H 3S 2H AS", "6S 5H 4S 3H 2S AH", "6D 5C 4D 3C 2D AC", "6C 5D 4C 3D 2C AD",
+    };
+
+    protected override void Start() => Sequencer.Instance.Start(Steps());
+
+    private System.Collections.IEnumerator Steps()
+    {
+        yield return Wait.Seconds(0.5f);
+        PopupManager.Instance?.HideAllPopup();
+        CinematicManager.Instance!.testindex = cinematic;
+        DealOrderedRuns();
+        yield return Wait.Until(() => !CardPool.Instance!.IsDealing);
+        yield return Wait.Seconds(0.3f);
+        GameController.Instance.GameBar.TimePlaying = 187.4f;
+        GameController.Instance.ShowAutoCompleteAnim();
+    }
+
+    private static void DealOrderedRuns()
+    {
+        const string RANKS = "A23456789TJQK", SUITS = "CSHD";
+        var model = GameModel.Instance;
+        var deck = new FreeCell.Data.DeckData();
+        model.DicCard = new Dictionary<int, FreeCell.Data.CardData>();
+        model.DicCardNumber = new Dictionary<int, FreeCell.Data.CardData>();
+        int id = 0;
+        for (int p = 0; p < ORDERED_PILES.Length; p++)
+        {
+            var pile = new FreeCell.Data.PileData(p);
+            foreach (var name in ORDERED_PILES[p].Split(' '))
+            {
+                var card = new FreeCell.Data.CardData(id++, RANKS.IndexOf(name[0]) * 4 + SUITS.IndexOf(name[1]),
+                    FreeCell.Data.CardStatus.Open, FreeCell.Data.CardLocation.InPile);
+                model.DicCard.Add(card.ID, card);
+                model.DicCardNumber.Add(card.NumberID, card);
+                pile.AddCard(card);
+            }
+            deck.ListPile.Add(pile);
+        }
+        model.DeckData = deck;
+        model.BackupDeckData = new FreeCell.Data.DeckData(deck);
+        model.IsCompletedGame = false;
+        FreeCell.Data.ToolsCheat.Instance.ListStepData = new List<FreeCell.Data.StepData>();
+        GameController.Instance.GameBar.LayoutNewDeal();
     }
 }
