@@ -14,7 +14,7 @@ using FreeCell.Popups;
 using FreeCell.Progression;
 
 // Renders the settings, goals or themes popup through the real window renderer and writes a PNG.
-// Usage (under a display, e.g. xvfb-run): SettingsShots <settings|goals|themes> <width> <height> <seconds> <out.png>
+// Usage (under a display, e.g. xvfb-run): SettingsShots <settings|goals|themes|rating|update|store|review> <width> <height> <seconds> <out.png>
 if (args.Length != 5)
 {
     Console.Error.WriteLine("usage: SettingsShots <settings|goals|themes> <width> <height> <seconds> <out.png>");
@@ -131,6 +131,13 @@ internal sealed class ShotDirector(string moment) : Component
             case "settings": controller.RequestShowPoupSetting(); break;
             case "goals": controller.RequestShowPopupGoal(); break;
             case "themes": controller.RequestShowPopupThemeVer2(); break;
+            case "rating": controller.RequestShowPopupRating(); break;
+            case "update": controller.RequestShowPopupUpdateGame(); break;
+            case "store":
+                controller.RequestShowPoupSetting();
+                FreeCell.Engine.Timing.DelayCall.DelayAction(0.6f, () => FreeCell.Online.Store.PurchaseServices.Instance.Store.Purchase("remove_ads", _ => { }, (_, _) => { }));
+                break;
+            case "review": FreeCell.Popups.Prompts.RateSystem.Instance.ShowTheReview(null); break;
             default: throw new ArgumentException("unknown moment " + moment);
         }
     }
