@@ -54,6 +54,22 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void Next_card_markers_follow_their_cards_when_the_window_changes_size()
+    {
+        using var world = new TableWorld();
+        world.Deal(new[] { "KC 9S AH", "4D TD", "2S", "3S", "5C", "6C", "JS", "QS" });
+        TableWorld.Controller.RecheckShowHighlightNextCardToHomeCell(true);
+        world.Host.RunSeconds(0.6f);
+        var ace = world.View("AH");
+        Assert.NotNull(ace.Highlight);
+        world.Host.Resize(1080, 1500);
+        world.Host.RunFrames(3);
+        var marker = ace.Highlight!.Node.Position;
+        Assert.Equal(ace.Node.Position.X, marker.X, 3);
+        Assert.Equal(ace.Node.Position.Y + 0.5f, marker.Y, 3);
+    }
+
+    [Fact]
     public void On_a_3_2_landscape_screen_the_side_columns_pack_from_the_top_22_apart()
     {
         using var world = new TableWorld(1620, 1080);

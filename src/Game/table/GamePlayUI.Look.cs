@@ -39,16 +39,29 @@ public sealed partial class GamePlayUI
 
     private void OnResized(int width, int height)
     {
+        // The markers live on the drag board in world units; once the new layout has placed the cards, they follow.
+        DelayCall.DelayAction(0f, ReplaceHighlights);
         _resizeRun?.Stop();
         _resizeRun = DelayCall.DelayAction(RESIZE_SETTLE_SECONDS, () =>
         {
             ChangeBg(MVC.GameModel.Instance.IdBgSelected);
             ReloadCardPictures();
+            ReplaceHighlights();
             // A window turned to the other shape is the other orientation on the desktop; when the
             // orientation tracker has followed it but nothing re-laid the table out, the table asks for it.
             bool portraitInUse = RectGameplay == RectPotrait;
             if (portraitInUse != TableEnv.IsPortrait) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
         });
+    }
+
+    private static void ReplaceHighlights()
+    {
+        var pool = CardPool.Instance;
+        if (pool == null) return;
+        foreach (var view in pool.ListCardViewUsing)
+        {
+            if (view.Highlight != null) view.RecheckShowHighlightCard();
+        }
     }
 
     /// <summary>Every card view re-reads its face and back (new pack, new back or new pixel size).</summary>
