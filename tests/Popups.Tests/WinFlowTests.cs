@@ -91,6 +91,23 @@ public class WinFlowTests : PopupWorld
         Assert.False(Cinematics.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_win_circle_shows_the_streak_board_from_a_second_win_in_a_row(int streakBefore, bool shown)
+    {
+        Model.LoadProfileData();
+        Model.Profile.WinStreak = streakBefore;
+        SetOneMoveFromTheWin(40f);
+        Cinematics.testindex = CinematicManager.WIN_CIRCLE;
+        Controller.RequestAutoMoveCard(Position.Card("KD").ID, null);
+        Host.RunFrames(3);
+        var rig = Cinematics._winCircleScript;
+        Assert.True(rig.Node.ActiveSelf);
+        Assert.Equal(shown, rig.StreakBoard.ActiveSelf);
+        if (shown) Assert.Equal("2 Win Streaks", rig.TxtWinStreak.Text);
+    }
+
     public static TheoryData<double, long> Bonuses => new()
     {
         { 250.7, 4_000 },
