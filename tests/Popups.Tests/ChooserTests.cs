@@ -44,16 +44,22 @@ public class ChooserTests : PopupWorld
     }
 
     [Fact]
-    public void Typing_with_the_keyboard_goes_through_the_same_rules()
+    public void Typing_after_a_click_replaces_the_number_and_later_digits_append()
     {
         var chooser = OpenChooser(5000);
         var field = chooser.Visible._inputField;
         Host.Click(HeadlessHostPoint((Engine.Nodes.RectNode)field.Node));
         Assert.True(field.IsFocused);
+        Host.Type("2");
+        Assert.Equal("2", field.Text);
+        Host.Type("34");
+        Assert.Equal("234", chooser.Landscape._inputField.Text);
+        Host.PressKey(Engine.Input.Key.Backspace);
+        Host.PressKey(Engine.Input.Key.Backspace);
         Host.PressKey(Engine.Input.Key.Backspace);
         Assert.Equal("1", field.Text);
-        Host.Type("2");
-        Assert.Equal("12", chooser.Landscape._inputField.Text);
+        Host.Type("7");
+        Assert.Equal("17", field.Text);
     }
 
     [Fact]

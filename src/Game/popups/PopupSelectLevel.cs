@@ -20,6 +20,9 @@ public sealed class PopupSelectLevel : OrientedPopup
 
     private bool _shownOnce;
     private bool _syncing;
+    private bool _wasFocused;
+    private bool _replaceOnType;
+    private string _textAtFocus = "";
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupSelectLevel>(parent, "PopupSelectLevel");
 
@@ -59,12 +62,36 @@ public sealed class PopupSelectLevel : OrientedPopup
         CommonShow();
     }
 
+    // The field only appends digits and an emptied field turns back into "1", so the first digit typed
+    // after the field takes the focus replaces the number (as a selected field would); otherwise no
+    // number could start with anything but 1.
+    public override void OnCustomUpdate()
+    {
+        bool focused = Visible._inputField.IsFocused;
+        if (focused && !_wasFocused)
+        {
+            _replaceOnType = true;
+            _textAtFocus = Visible._inputField.Text;
+        }
+        if (!focused) _replaceOnType = false;
+        _wasFocused = focused;
+    }
+
     /// <summary>The layout the player sees.</summary>
     public PopupSelectLevelView Visible => _objPotrait.ActiveSelf ? Portrait : Landscape;
 
     private void OnEdit(PopupSelectLevelView edited, PopupSelectLevelView other, string text)
     {
         if (_syncing || edited != Visible) return;
+        if (_replaceOnType)
+        {
+            _replaceOnType = false;
+            if (text.Length == _textAtFocus.Length + 1 && text.StartsWith(_textAtFocus, StringComparison.Ordinal))
+            {
+                text = text[^1..];
+                SetBoth(text);
+            }
+        }
         _syncing = true;
         other._inputField.Text = text;
         if (text.Length == 0)
