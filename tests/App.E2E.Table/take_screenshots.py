@@ -61,7 +61,20 @@ def wait_idle(auto, timeout=20):
     return read(auto)
 
 
-def shot(name, size, frames, taps, hint_at_end=False, resize_to=None):
+def press_button(win, auto, name, popup=False, timeout=10):
+    """Clicks a bar button (or a popup button) found by name in the automation file."""
+    end = time.time() + timeout
+    while time.time() < end:
+        state = read(auto)
+        for button in (state or {}).get("popupButtons" if popup else "buttons", []):
+            if button["name"] == name:
+                click(win, button["x"] + button["w"] / 2, button["y"] + button["h"] / 2)
+                return True
+        time.sleep(0.1)
+    return False
+
+
+def shot(name, size, frames, taps, hint_at_end=False, resize_to=None, landscape_setting=False):
     auto = os.path.join(OUT, name + ".json")
     if os.path.exists(auto):
         os.remove(auto)
@@ -70,6 +83,15 @@ def shot(name, size, frames, taps, hint_at_end=False, resize_to=None):
                             stdout=subprocess.DEVNULL, stderr=open(os.path.join(OUT, name + ".log"), "w"))
     win = window()
     state = wait_idle(auto, 30)
+    if landscape_setting:
+        # The settings popup's landscape choice turns the window; the back key closes the popup.
+        press_button(win, auto, "BtnSetting")
+        time.sleep(1.0)
+        press_button(win, auto, "_btnLandscape", popup=True) or press_button(win, auto, "_btnLandscape_Landscape", popup=True)
+        time.sleep(1.5)
+        key(win, "Escape")
+        time.sleep(1.5)
+        state = wait_idle(auto, 30)
     if resize_to:
         # The desktop's way of turning the screen: the window takes the other shape.
         w, h = resize_to.split("x")
@@ -102,6 +124,10 @@ if __name__ == "__main__":
     # The first start shows the how-to-play pages; a short warm-up run gets it past them.
     subprocess.run([APP, "--data-dir", DATA, "--size", "720x1280", "--frames", "60", "--screenshot", os.path.join(OUT, "warmup.png")],
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    shot("table-portrait", "720x1280", 1500, 8)
-    shot("table-hint", "720x1280", 1300, 3, hint_at_end=True)
-    shot("table-landscape", "720x1280", 1700, 8, resize_to="1280x800")
+    only = sys.argv[3:]
+    if not only or "portrait" in only:
+        shot("table-portrait", "720x1280", 1500, 8)
+    if not only or "hint" in only:
+        shot("table-hint", "720x1280", 1300, 3, hint_at_end=True)
+    if not only or "landscape" in only:
+        shot("table-landscape", "1280x800", 1900, 8, landscape_setting=True)

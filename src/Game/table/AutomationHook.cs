@@ -23,6 +23,7 @@ public sealed class AutomationHook : Component, IUpdatable
     private int _lastWidth;
     private int _lastHeight;
     private readonly MemoryStream _buffer = new();
+    private readonly List<Engine.Ui.Button> _buttons = new();
 
     /// <summary>The file written, or none when the hook is off.</summary>
     public static string? OutputPath => ApiSingleton<AutomationTarget>.Instance.Path;
@@ -123,6 +124,24 @@ public sealed class AutomationHook : Component, IUpdatable
                     WriteRect(w, rect);
                     w.WriteEndObject();
                 }
+            }
+            w.WriteEndArray();
+            // Buttons of open popups, by node name, so a test can answer them too.
+            w.WriteStartArray("popupButtons");
+            var popups = Popups.PopupManager.Instance;
+            if (popups != null)
+            {
+                _buttons.Clear();
+                popups.Node.GetComponentsInChildren(false, _buttons);
+                foreach (var button in _buttons)
+                {
+                    if (button.Node is not RectNode rect || !button.IsActiveAndEnabled) continue;
+                    w.WriteStartObject();
+                    w.WriteString("name", rect.Name);
+                    WriteRect(w, rect);
+                    w.WriteEndObject();
+                }
+                _buttons.Clear();
             }
             w.WriteEndArray();
             w.WriteEndObject();

@@ -100,7 +100,8 @@ public static class TableLayoutBuilder
         column.AnchorMin = new Vector2(left ? 0f : 1f, 0f);
         column.AnchorMax = new Vector2(left ? 0f : 1f, 1f);
         column.Pivot = new Vector2(left ? 0f : 1f, 1f);
-        column.SizeDelta = new Vector2(LANDSCAPE_COLUMN_WIDTH, -(LANDSCAPE_COLUMNS_TOP + 24f));
+        // The columns end above the bottom bar so the last cell is never under it.
+        column.SizeDelta = new Vector2(LANDSCAPE_COLUMN_WIDTH, -(LANDSCAPE_COLUMNS_TOP + LANDSCAPE_BOTTOM_BAR + 10f));
         column.AnchoredPosition = new Vector2(left ? LANDSCAPE_EDGE : -LANDSCAPE_EDGE, -LANDSCAPE_COLUMNS_TOP);
         var group = column.AddComponent<VerticalLayoutGroup>();
         group.ChildForceExpandWidth = false;
