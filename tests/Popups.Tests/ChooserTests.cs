@@ -77,6 +77,20 @@ public class ChooserTests : PopupWorld
     }
 
     [Fact]
+    public void Enter_in_the_field_starts_like_the_start_button()
+    {
+        var chooser = OpenChooser(20000);
+        var field = chooser.Visible._inputField;
+        Host.Click(HeadlessHostPoint((Engine.Nodes.RectNode)field.Node));
+        Host.Type("10001");
+        Assert.Equal("10001", field.Text);
+        Host.PressKey(Engine.Input.Key.Enter);
+        Assert.False(field.IsFocused);
+        Assert.Equal("1", field.Text);
+        Assert.Same(chooser, Manager.GetPopupOnTopStack());
+    }
+
+    [Fact]
     public void Cancel_closes_only_when_ready_and_the_fields_are_kept_for_the_next_showing()
     {
         var chooser = OpenChooser(5000);

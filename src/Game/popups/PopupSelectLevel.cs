@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreeCell.Config;
 using FreeCell.Engine.Core;
+using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
 
@@ -45,6 +46,11 @@ public sealed class PopupSelectLevel : OrientedPopup
         {
             var other = view == Portrait ? Landscape : Portrait;
             view._inputField.OnValueChanged.AddListener(text => OnEdit(view, other, text));
+            // Enter in the field is the keyboard's start button.
+            view._inputField.OnEndEdit.AddListener(_ =>
+            {
+                if (PointerInput.Instance.GetKeyDown(Key.Enter) && view == Visible) StartGame();
+            });
             view._btnStart.OnClick.AddListener(StartGame);
             view._btnCancel.OnClick.AddListener(Close);
         }
