@@ -19,6 +19,7 @@ public sealed class AppSession : IDisposable
         DataDir = dataDir;
         AutomationFile = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + "-automation.json");
         int number = 90 + Random.Shared.Next(0, 400);
+        while (File.Exists($"/tmp/.X{number}-lock")) number++;
         _display = ":" + number;
         _xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{_display} -screen 0 1280x1400x24 -nolisten tcp")
         {

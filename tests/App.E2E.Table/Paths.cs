@@ -13,17 +13,17 @@ public static class Paths
         }
     }
 
-    /// <summary>The built freecell command (Release preferred); the test fails with a clear message without one.</summary>
+    /// <summary>The most recently built freecell command; the test fails with a clear message without one.</summary>
     public static string App
     {
         get
         {
-            foreach (var config in new[] { "Release", "Debug" })
-            {
-                string path = Path.Combine(Root, "src", "App", "bin", config, "net10.0", "linux-x64", "freecell");
-                if (File.Exists(path)) return path;
-            }
-            throw new InvalidOperationException("build the app first: dotnet build src/App");
+            var built = new[] { "Release", "Debug" }
+                .Select(config => Path.Combine(Root, "src", "App", "bin", config, "net10.0", "linux-x64", "freecell"))
+                .Where(File.Exists)
+                .OrderByDescending(File.GetLastWriteTimeUtc)
+                .FirstOrDefault();
+            return built ?? throw new InvalidOperationException("build the app first: dotnet build src/App");
         }
     }
 
