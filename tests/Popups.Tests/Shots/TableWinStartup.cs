@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using FreeCell.Cinematics;
+using FreeCell.Config;
+using FreeCell.Content;
+using FreeCell.Engine.Hosting;
+using FreeCell.Engine.MonoGame.Hosting;
+using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
+using FreeCell.Engine.Storage;
+using FreeCell.Engine.Timing;
+using FreeCell.Engine.Ui;
+using FreeCell.Frame;
+using FreeCell.MVC.Headless;
+using FreeCell.MVC;
+using FreeCell.Popups;
+using FreeCell.Profile;
+using FreeCell.Table;
+
+namespace FreeCell.Popups.Shots;
+
+/// <summary>The real game screen; a deal of ordered runs is finished automatically into a win.</summary>
+internal sealed class TableWinStartup(string moment) : IGameStartup
+{
+    private readonly FreeCellStartup _game = new();
+
+    public string Title => "FreeCell win";
+    public string FirstScene => "TableWin";
+    public bool IsReadyForScreenshot => false;
+
+    public void Configure(SceneManager scenes)
+    {
+        DataFolder.Path = Path.Combine(Path.GetTempPath(), "freecell-shots-" + Guid.NewGuid().ToString("N"));
+        PlayerPrefs.SetInt(StoredKeys.KEY_TUTORIAL, 1);
+        _game.Configure(scenes);
+        scenes.Register("TableWin", canvas =>
+        {
+            ((HeadlessScreenOrientation)GameController.Instance.Screen).CurrentOrientation =
+                Screen.Instance.Width > Screen.Instance.Height ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            new GamePlayScene().Build(canvas);
+            canvas.Add(new RectNode("Director")).AddComponent(new TableWinDirector(int.Parse(moment.Split(':')[1], CultureInfo.InvariantCulture)));
+        });
+    }
+}
