@@ -24,6 +24,19 @@ public class PopupStackTests : PopupWorld
     }
 
     [Fact]
+    public void A_popup_shown_twice_while_open_is_on_the_stack_once()
+    {
+        Controller.RequestShowPopupPlay();
+        Controller.RequestShowPopupPlay();
+        Assert.Equal(1, Manager.TotalPopupOnStack());
+        var play = Manager.GetPopupOnTopStack()!;
+        UntilShown(play);
+        Escape();
+        Assert.Equal(0, Manager.TotalPopupOnStack());
+        Assert.False(Bar.IsGamePaused);
+    }
+
+    [Fact]
     public void A_popup_cannot_reopen_while_it_fades_out_and_is_reused_afterwards()
     {
         var first = Open<PopupExitGame>(PopupType.Popup_Exit);

@@ -104,6 +104,8 @@ public sealed class PopupManager : Component, IPopupService
             Log.Warning("popupBase is null");
             return null;
         }
+        // Shown again while open (a double click on its button): it moves to the top, once.
+        stackPopupBase.Remove(popup);
         if (popupType != PopupType.Popup_NoHint) stackPopupBase.Add(popup);
         popup.IsPopupInited = false;
         popup.PopupType = popupType;
