@@ -123,6 +123,7 @@ public sealed class PopupManager : Component, IPopupService
             Log.Warning("popupBase is null");
             return null;
         }
+        stackPopupBase.Remove(popup);
         if (popupType != PopupType.Popup_NoHint) stackPopupBase.Add(popup);
         popup.PopupType = popupType;
         popup.OnCustomRepair(instantiateData ?? Array.Empty<object?>());
