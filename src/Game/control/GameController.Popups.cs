@@ -19,11 +19,12 @@ public partial class GameController
         Online.Analytics.LogEvent("how_to_play");
     }
 
-    public void RequestHidePopupHowToPlay() => Popups.HideTopPopup();
+    public void RequestHidePopupHowToPlay() => HideTopAndResume();
 
     public void RequestShowPopupSelectLevel() => Popups.ShowPopup(PopupType.Popup_SelectLevel);
 
-    public void RequestHidePopupSelectLevel() => Popups.HideTopPopup();
+    // Opened from the paused play menu, so closing it resumes the clock.
+    public void RequestHidePopupSelectLevel() => HideTopAndResume();
 
     public void RequestShowPopupRating() => Popups.ShowPopup(PopupType.Popup_Rating);
 
