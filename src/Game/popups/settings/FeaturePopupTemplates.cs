@@ -23,5 +23,6 @@ public static class FeaturePopupTemplates
     {
         foreach (var (type, template) in TEMPLATES) manager.popupItems.Add(new PopupItem(type, PopupLayer.LAYER_POPUPS, template));
         layer.AddComponent<ToolsPanelGate>();
+        layer.AddComponent<PopupAutomation>();
     }
 }
