@@ -49,7 +49,9 @@ public sealed class PopupGoal : OrientedPopup
 
     public GoalLayout Current => _objLandscape.ActiveSelf ? _landscape : _portrait;
 
-    public IEnumerable<GoalLayout> Layouts => new[] { _portrait, _landscape };
+    private GoalLayout[] _layouts = Array.Empty<GoalLayout>();
+
+    public IReadOnlyList<GoalLayout> Layouts => _layouts;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupGoal>(parent, "PopupGoal");
 
@@ -60,6 +62,7 @@ public sealed class PopupGoal : OrientedPopup
         _objLandscape.SizeDelta = LANDSCAPE_SIZE;
         _portrait = GoalLayout.Build(_objPotrait, landscape: false);
         _landscape = GoalLayout.Build(_objLandscape, landscape: true);
+        _layouts = new[] { _portrait, _landscape };
         foreach (var layout in Layouts)
         {
             layout.BtnClose.OnClick.AddListener(Close);

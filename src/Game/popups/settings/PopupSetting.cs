@@ -45,7 +45,9 @@ public sealed class PopupSetting : OrientedPopup
     /// <summary>The version on screen.</summary>
     public SettingView Visible => _objLandscape.ActiveSelf ? _settingLandscape : _settingPotrait;
 
-    public IEnumerable<SettingView> Versions => new[] { _settingPotrait, _settingLandscape };
+    private SettingView[] _versions = Array.Empty<SettingView>();
+
+    public IReadOnlyList<SettingView> Versions => _versions;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupSetting>(parent, "PopupSetting");
 
@@ -58,6 +60,7 @@ public sealed class PopupSetting : OrientedPopup
         _objLandscape.Name = "_settingLandscape";
         _settingPotrait = SettingView.Build(_objPotrait, landscape: false);
         _settingLandscape = SettingView.Build(_objLandscape, landscape: true);
+        _versions = new[] { _settingPotrait, _settingLandscape };
         _extras = SettingExtras.Build(_settingPotrait.ExtrasSlot);
         _purchase = Node.AddComponent<Purchaser>();
 
@@ -137,7 +140,7 @@ public sealed class PopupSetting : OrientedPopup
 
     private void OnFreeCellLocationChange(FreeCellLocation location)
     {
-        foreach (var view in Versions)
+        foreach (var view in _versions)
         {
             SettingWidgets.OptImage(view._btnFreeCellLeft).Alpha = location == FreeCellLocation.LEFT ? 1f : SettingWidgets.HIDDEN_ALPHA;
             SettingWidgets.OptImage(view._btnFreeCellRight).Alpha = location == FreeCellLocation.RIGHT ? 1f : SettingWidgets.HIDDEN_ALPHA;
@@ -148,7 +151,7 @@ public sealed class PopupSetting : OrientedPopup
 
     private void SetTick(Func<SettingView, Button> pick, bool isOn)
     {
-        foreach (var view in Versions) SettingWidgets.Tick(pick(view)).SetActive(isOn);
+        for (int i = 0; i < _versions.Length; i++) SettingWidgets.Tick(pick(_versions[i])).SetActive(isOn);
     }
 
     // ----- show and hide -----
@@ -214,7 +217,7 @@ public sealed class PopupSetting : OrientedPopup
     /// <summary>Marks the chosen orientation in both versions (the others all but invisible).</summary>
     public void MarkOrientation(Orientation orientation)
     {
-        foreach (var view in Versions)
+        foreach (var view in _versions)
         {
             SettingWidgets.OptImage(view._btnPotrait).Alpha = orientation == Orientation.POTRAIT ? 1f : SettingWidgets.HIDDEN_ALPHA;
             SettingWidgets.OptImage(view._btnLandscape).Alpha = orientation == Orientation.LANDSCAPE ? 1f : SettingWidgets.HIDDEN_ALPHA;
