@@ -71,6 +71,32 @@ public sealed class SettingsComeBackTests : IDisposable
         }
     }
 
+    [VirtualScreenFact]
+    public void Choosing_landscape_in_the_settings_turns_the_window_and_portrait_turns_it_back()
+    {
+        string data = Path.Combine(_root, "turn");
+        Directory.CreateDirectory(data);
+        using var app = new AppRun(data);
+        app.WaitTable(TableReady, "the first deal laid out");
+        for (int i = 0; i < 5 && app.WaitTable(_ => true, "state").GetProperty("popupsOpen").GetInt32() > 0; i++)
+        {
+            app.Key("Escape");
+            Thread.Sleep(600);
+        }
+        app.ClickButton("buttons", "BtnSetting");
+        app.WaitTop("Popup_Setting");
+        app.ClickButton("popupButtons", "_btnLandscape");
+        app.WaitTable(s => s.GetProperty("screenWidth").GetInt32() > s.GetProperty("screenHeight").GetInt32()
+            && s.GetProperty("layout").GetString() == "landscape", "a landscape window and table");
+        app.WaitTop("Popup_Setting");
+
+        app.ClickButton("popupButtons", "_btnPotrait_Landscape");
+        app.WaitTable(s => s.GetProperty("screenWidth").GetInt32() < s.GetProperty("screenHeight").GetInt32()
+            && s.GetProperty("layout").GetString() == "portrait", "a portrait window and table again");
+        app.Key("Escape");
+        app.WaitPopups(p => p.GetProperty("top").GetString() == "none", "settings closed");
+    }
+
     public void Dispose()
     {
         try
