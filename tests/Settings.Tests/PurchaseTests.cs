@@ -122,4 +122,14 @@ public class PurchaseTests : SettingsWorld
         Assert.Equal(1, done);
         Assert.Empty(Store.Unconsumed);
     }
+
+    [Fact]
+    public void The_game_managers_store_service_starts_the_in_window_store()
+    {
+        PurchaseServices.Instance.Store = new InWindowStore();
+        new InWindowStoreService().Initialize(new Frame.StoreInitListener());
+        Assert.True(PurchaseServices.Instance.Store.IsInitialized);
+        Assert.NotNull(Store.Sheet);
+        Assert.False(Store.Sheet!.IsOpen);
+    }
 }
