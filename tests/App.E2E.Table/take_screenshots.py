@@ -109,12 +109,15 @@ def shot(name, size, frames, taps, hint_at_end=False, resize_to=None, landscape_
         state = wait_idle(auto)
         done += 1
     if hint_at_end:
-        while True:
+        # The file is only rewritten when the screen changes; between changes the frames run at 60 a second.
+        while proc.poll() is None:
             state = read(auto)
-            if state and state["frame"] >= frames - 45:
+            seen = state["frame"] if state else 0
+            written = os.path.getmtime(auto) if os.path.exists(auto) else time.time()
+            if seen + (time.time() - written) * 60 >= frames - 45:
+                key(win, "h")
                 break
             time.sleep(0.02)
-        key(win, "h")
     proc.wait(timeout=120)
     print(name, "->", png, "exit", proc.returncode)
 
