@@ -74,13 +74,14 @@ public sealed class WindowHost : Game
             throw new NoDisplayException($"no display answered (the video system fell back to '{driver}')");
         }
         Window.ClientSizeChanged += (_, _) => _windowEvents.Enqueue(OnClientSizeChanged);
+        // F11 is the game's to interpret (the table maps it); the switch itself happens here.
+        WindowMode.Instance.ToggleHandler = () => _windowEvents.Enqueue(ToggleFullScreen);
         // The window repeats KeyDown while a key is held; a held Escape must not go back twice.
         Window.KeyUp += (_, e) => _heldKeys.Remove(e.Key);
         Window.KeyDown += (_, e) =>
         {
             if (!_heldKeys.Add(e.Key)) return;
             var key = KeyMap.From(e.Key);
-            if (key == Key.F11) _windowEvents.Enqueue(ToggleFullScreen);
             if (key != Key.None) PointerInput.Instance.PostKey(key);
         };
         Window.TextInput += (_, e) =>
