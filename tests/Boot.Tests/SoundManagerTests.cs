@@ -1,9 +1,9 @@
+using FreeCell.Content.Sound;
 using FreeCell.Engine.Audio;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.MVC;
 using FreeCell.Table;
-using ContentSound = FreeCell.Content.Sound;
 
 namespace FreeCell.BootTests;
 
@@ -22,11 +22,9 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_two_sound_catalogues_agree_by_name_and_number_and_every_kind_has_its_clip()
+    public void Every_sound_kind_has_its_clip_and_only_none_is_silent()
     {
         var game = Enum.GetValues<TypeSound>();
-        var content = Enum.GetValues<ContentSound.TypeSound>();
-        Assert.Equal(content.Select(k => ((int)k, k.ToString())), game.Select(k => ((int)k, k.ToString())));
 
         var manager = Make();
         Assert.Equal(game, manager.ListSoundCip.Select(c => c.Type));

@@ -1,3 +1,4 @@
+using FreeCell.Content.Sound;
 using FreeCell.Popups.Goals;
 using FreeCell.Progression;
 using FreeCell.Settings.Tests.Fixtures;

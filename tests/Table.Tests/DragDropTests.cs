@@ -1,3 +1,4 @@
+using FreeCell.Content.Sound;
 using FreeCell.Table.Tests.Fixtures;
 
 namespace FreeCell.Table.Tests;

@@ -110,12 +110,9 @@ public sealed class SoundManager : Component, ISoundFx
         var clips = new List<SoundClip>(ContentSound.SoundLibrary.Kinds.Count);
         foreach (var type in Enum.GetValues<TypeSound>())
         {
-            var pcm = library.Get(ToContentKind(type));
+            var pcm = library.Get(type);
             clips.Add(new SoundClip(type, new AudioClip(type.ToString(), pcm.Samples, pcm.SampleRate, pcm.Channels)));
         }
         return clips;
     }
-
-    /// <summary>The content catalogue's kind of the same number.</summary>
-    public static ContentSound.TypeSound ToContentKind(TypeSound type) => (ContentSound.TypeSound)(int)type;
 }

@@ -112,7 +112,7 @@ public sealed class GoalItemView : Component
             .SetTarget(this)
             .OnComplete(() =>
             {
-                GameController.Instance.Sound.PlaySoundFx(Table.TypeSound.close_goal);
+                GameController.Instance.Sound.PlaySoundFx(TypeSound.close_goal);
                 Node.SetActive(false);
             });
     }
