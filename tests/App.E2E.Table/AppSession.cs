@@ -126,6 +126,15 @@ public sealed class AppSession : IDisposable
         Tool("mouseup 1");
     }
 
+    /// <summary>A left click held for 60 ms, long enough for one frame to see the press.</summary>
+    public void Click(double x, double y)
+    {
+        Tool($"mousemove --window {Window} {(int)x} {(int)y}");
+        Tool("mousedown 1");
+        Thread.Sleep(60);
+        Tool("mouseup 1");
+    }
+
     public void Key(string name) => Tool($"key --window {Window} {name}");
 
     /// <summary>Minimises the window: the app is paused.</summary>

@@ -5,15 +5,16 @@ using FreeCell.Engine.Assets;
 namespace FreeCell.App.E2E.Table;
 
 /// <summary>
-/// The whole play loop in the real app: a fresh profile, the dealt game's stored solution played
-/// with real mouse drags read from the automation file, the win, and the profile on a second start.
+/// The whole play loop in the real app: a fresh profile, game 1 chosen through the play menu's
+/// game-number chooser, its stored solution played with real mouse drags read from the automation
+/// file, the win, and the profile on a second start.
 /// </summary>
 public sealed class PlayDealTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "freecell-e2e-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void A_player_wins_the_dealt_game_with_the_mouse_and_the_win_is_kept()
+    public void A_player_chooses_game_1_wins_it_with_the_mouse_and_the_win_is_kept()
     {
         string data = Path.Combine(_root, "data");
         Directory.CreateDirectory(data);
@@ -23,8 +24,15 @@ public sealed class PlayDealTests : IDisposable
             app.WaitFor(s => s.GetProperty("cards").GetArrayLength() == 52 && !s.GetProperty("dealing").GetBoolean(), 60f);
             CloseAnyPopup(app);
             var state = app.WaitIdle();
-            string map = MapName(app);
-            var solution = LoadSolution(map);
+
+            // Play menu, then the chooser, whose field starts at "1", then Start.
+            ClickNamed(app, state.GetProperty("buttons"), "BtnPlay");
+            ClickNamed(app, WaitForPopupButton(app, "BtnSelectLevel", "no play menu"), "BtnSelectLevel");
+            ClickNamed(app, WaitForPopupButton(app, "BtnStart", "no game-number chooser"), "BtnStart");
+            app.WaitFor(s => s.GetProperty("popupsOpen").GetInt32() == 0 && s.GetProperty("dealing").GetBoolean(), 20f, "game 1 was not dealt");
+            app.WaitFor(s => s.GetProperty("cards").GetArrayLength() == 52 && !s.GetProperty("dealing").GetBoolean(), 30f);
+            state = app.WaitIdle();
+            var solution = LoadSolution("Map_1");
             Assert.NotEmpty(solution);
             int played = 0;
             foreach (var step in solution)
@@ -84,10 +92,22 @@ public sealed class PlayDealTests : IDisposable
         }
     }
 
-    private static string MapName(AppSession app)
+    // A popup takes its clicks once its show animation has ended.
+    private static JsonElement WaitForPopupButton(AppSession app, string name, string what)
     {
-        string line = app.LogLine("Load map: ") ?? throw new InvalidOperationException("no deal was loaded");
-        return line[(line.IndexOf("Load map: ", StringComparison.Ordinal) + "Load map: ".Length)..].Trim();
+        app.WaitFor(s => HasNamed(s.GetProperty("popupButtons"), name), 10f, what);
+        Thread.Sleep(300);
+        return app.WaitFor(s => !s.GetProperty("animating").GetBoolean(), 10f, what).GetProperty("popupButtons");
+    }
+
+    private static bool HasNamed(JsonElement list, string name) =>
+        list.EnumerateArray().Any(item => item.GetProperty("name").GetString() == name);
+
+    private static void ClickNamed(AppSession app, JsonElement list, string name)
+    {
+        var item = list.EnumerateArray().First(i => i.GetProperty("name").GetString() == name);
+        app.Click(item.GetProperty("x").GetDouble() + item.GetProperty("w").GetDouble() / 2,
+                  item.GetProperty("y").GetDouble() + item.GetProperty("h").GetDouble() / 2);
     }
 
     private static List<StepData> LoadSolution(string map)
