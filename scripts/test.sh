@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
   need=()
   # The window needs an X server with software GL (Mesa) for the end-to-end tests.
-  for pkg in xvfb xdotool libfontconfig1 fonts-dejavu-core libgl1 libgl1-mesa-dri libx11-6; do
+  for pkg in xvfb xdotool fontconfig libfontconfig1 fonts-dejavu-core libgl1 libgl1-mesa-dri libx11-6; do
     dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
   done
   if [ ${#need[@]} -gt 0 ]; then
