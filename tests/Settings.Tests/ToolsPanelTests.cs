@@ -66,4 +66,30 @@ public class ToolsPanelTests : SettingsWorld
         Assert.Equal(new[] { 6, 5, 4 }, Controller.GetListGoalPickup().Select(g => g.Id));
         Assert.Equal(new[] { 6, 5, 4 }, Model.Profile.ListGoalPickup!.Select(g => g.Id));
     }
+
+    [Fact]
+    public void While_a_batch_plays_on_the_live_board_the_panel_stays_over_the_table()
+    {
+        DeveloperMode.Instance.IsEnabled = true;
+        Host.RunFrame();
+        var panel = Top<ToolsPanel>();
+        UntilShown(panel);
+        panel._view.InputStepLimit.Text = "5";
+        panel._view.InputAttempts.Text = "1";
+        panel._view.InputMapCount.Text = "1";
+        int dealsBefore = Model.TotalDealPlayedPerLevel;
+
+        Click(panel._view.BtnGenerate);
+        Assert.True(panel.IsGenerating);
+        Escape();
+        Click(panel._view.BtnNewDeal);
+        Host.RunFrames(3);
+        Assert.Same(panel, Manager.GetPopupOnTopStack());
+        Assert.Equal(dealsBefore, Model.TotalDealPlayedPerLevel);
+
+        Assert.True(Host.RunUntil(() => !panel.IsGenerating, 60f), "the batch never ended");
+        Escape();
+        Host.RunFrames(3);
+        Assert.Equal(0, Manager.TotalPopupOnStack());
+    }
 }

@@ -49,20 +49,23 @@ public sealed class ToolsPanel : PopupBase
         _view.InputMaxWin.Text = "100";
         _view.TxtStatus.Text = READY;
 
+        // While a batch runs on the live board, only the progress shows; the buttons that touch the board wait.
         _view.BtnGenerate.OnClick.AddListener(Generate);
-        _view.BtnDeleteUser.OnClick.AddListener(() => Dealer.DeleteProfileData());
+        _view.BtnDeleteUser.OnClick.AddListener(() => { if (!_isGenerating) Dealer.DeleteProfileData(); });
         _view.BtnNewDeal.OnClick.AddListener(() =>
         {
+            if (_isGenerating) return;
             Close();
             Controller.RequestLoadNewDeal(false);
         });
         _view.BtnReplay.OnClick.AddListener(() =>
         {
+            if (_isGenerating) return;
             Close();
             Controller.RequestReplay(false);
         });
         _view.BtnRenewGoals.OnClick.AddListener(RenewGoals);
-        _view.BtnWinGame.OnClick.AddListener(() => Dealer.CheatWin());
+        _view.BtnWinGame.OnClick.AddListener(() => { if (!_isGenerating) Dealer.CheatWin(); });
         _view.BtnClose.OnClick.AddListener(Close);
         _view.InputStartIndex.OnEndEdit.AddListener(text => Dealer.IndexStart = ParseOr(text, 0));
     }
@@ -143,7 +146,8 @@ public sealed class ToolsPanel : PopupBase
 
     private void Close()
     {
-        if (!IsTopAndReady()) return;
+        // The batch plays on the live board; the panel stays over the table (and its input) until it ends.
+        if (_isGenerating || !IsTopAndReady()) return;
         Controller.Popups.HideTopPopup();
     }
 
