@@ -137,4 +137,57 @@ public sealed class LayoutGroupTests
             AssertNear(260f, children[i].Size.X, 0.05f);
         }
     }
+
+    [Fact]
+    public void ControlledChildrenShareTheRowAgainAfterEveryResize()
+    {
+        // A bar of five buttons without layout elements: each gets a fifth of the row, whether the
+        // row grows or shrinks, and the row never overflows.
+        using var host = new HeadlessHost(1080, 1920);
+        var row = Rect(host.Canvas, "row", new Vector2(2400f, 100f));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        var buttons = Enumerable.Range(0, 5).Select(i => Rect(row, $"b{i}", new Vector2(100f, 100f))).ToList();
+        foreach (float width in new[] { 2400f, 1280f, 600f, 1280f, 2400f })
+        {
+            row.SizeDelta = new Vector2(width, 100f);
+            host.RunFrame();
+            float share = (width - 40f) / 5f;
+            for (int i = 0; i < 5; i++)
+            {
+                AssertNear(share, buttons[i].Size.X, 0.05f);
+                AssertNear((share + 10f) * i, TopLeftInGroup(row, buttons[i]).X, 0.05f);
+            }
+        }
+    }
+
+    [Theory]
+    // Preferred widths 100, 200 and 300 with 10 between them, in rows of several widths.
+    [InlineData(1000f, false, new[] { 100f, 200f, 300f })]
+    [InlineData(1000f, true, new[] { 226.667f, 326.667f, 426.667f })]
+    [InlineData(320f, false, new[] { 50f, 100f, 150f })]
+    [InlineData(320f, true, new[] { 50f, 100f, 150f })]
+    public void ControlledChildrenTakeTheirPreferredWidthsAndShrinkInProportionWhenTheyDoNotFit(
+        float rowWidth, bool expand, float[] widths)
+    {
+        using var host = new HeadlessHost(1080, 1920);
+        var row = Rect(host.Canvas, "row", new Vector2(rowWidth, 100f));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = expand;
+        var children = new List<RectNode>();
+        for (int i = 0; i < 3; i++)
+        {
+            var child = Rect(row, $"c{i}", new Vector2(999f, 50f));
+            child.AddComponent<LayoutElement>().PreferredWidth = 100f * (i + 1);
+            children.Add(child);
+        }
+        // Two frames: the second must not start from the sizes the first gave.
+        host.RunFrame();
+        host.RunFrame();
+        for (int i = 0; i < 3; i++) AssertNear(widths[i], children[i].Size.X, 0.05f);
+    }
 }

@@ -8,6 +8,12 @@ namespace FreeCell.Engine.Layout;
 /// spare length is shared among the children's slots (and given to the children when the group
 /// controls their size); across the axis a controlled child fills the padded width.
 /// </summary>
+/// <remarks>
+/// A controlled length is computed from the child's <see cref="LayoutElement"/> alone, never from
+/// the size the group gave it last frame (that would let a child grow with its group but never
+/// shrink back). Controlled children whose preferred lengths exceed the group share the room in
+/// proportion to them.
+/// </remarks>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
     private float[] _sizes = new float[16];
@@ -46,7 +52,14 @@ public abstract class LinearLayoutGroup : LayoutGroup
             _sizes[i] = controlAlong ? Preferred(children[i], axis) : Current(children[i], axis);
             sum += _sizes[i];
         }
-        float used = sum + Spacing * (n - 1);
+        float spacingTotal = Spacing * (n - 1);
+        if (controlAlong && sum > 0f && sum + spacingTotal > inner)
+        {
+            float shrink = Math.Max(0f, inner - spacingTotal) / sum;
+            for (int i = 0; i < n; i++) _sizes[i] *= shrink;
+            sum *= shrink;
+        }
+        float used = sum + spacingTotal;
         float extra = inner - used;
         float slotExtra = expandAlong && extra > 0f ? extra / n : 0f;
         float position = slotExtra > 0f ? (axis == 0 ? Padding.Left : Padding.Top) : StartOffset(rect, axis, used);
@@ -72,10 +85,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     private static float Current(RectNode child, int axis) => axis == 0 ? child.Size.X : child.Size.Y;
 
+    /// <summary>The length a controlled child asks for: its layout element's, or none.</summary>
     private static float Preferred(RectNode child, int axis)
     {
         var element = child.GetComponent<LayoutElement>();
         float preferred = element == null ? -1f : axis == 0 ? element.PreferredWidth : element.PreferredHeight;
-        return preferred >= 0f ? preferred : Current(child, axis);
+        return Math.Max(0f, preferred);
     }
 }
