@@ -62,6 +62,7 @@ public static class Program
         if (options.GalleryPath != null) return WriteGallery(options.GalleryPath);
 
         bool windowless = options.ScreenshotPath != null || options.Benchmark;
+        bool sizeChosen = options.Size != null;
         if (!DisplayCheck.HasDisplay())
         {
             if (!windowless)
@@ -93,6 +94,7 @@ public static class Program
             {
                 Game = game ?? new WindowCheckStartup(),
                 Size = options.Size,
+                SizeChosen = sizeChosen,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrames = options.Frames,
                 Benchmark = options.Benchmark,

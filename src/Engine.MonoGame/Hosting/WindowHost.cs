@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using FreeCell.Engine.Audio;
 using FreeCell.Engine.Core;
+using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Input;
 using FreeCell.Engine.MonoGame.Audio;
 using FreeCell.Engine.MonoGame.Platform;
@@ -40,6 +41,8 @@ public sealed class WindowHost : Game
     private long _frames;
     private ScreenOrientation _lastOrientation;
     private bool _exitRequested;
+    private readonly (int Width, int Height) _minimumSize;
+    private (Point Position, int Width, int Height)? _windowedPlace;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -54,7 +57,11 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Game.Title;
-        var (width, height) = options.Size ?? FitPortrait();
+        _minimumSize = options.Game.MinimumWindowSize;
+        var asked = options.Size ?? FitPortrait();
+        var (width, height) = WindowSizes.AtLeast(asked, _minimumSize);
+        if ((width, height) != asked) Log.Info($"Window size {asked.Width}x{asked.Height} is below the minimum {_minimumSize.Width}x{_minimumSize.Height}; opening at {width}x{height}");
+        Screen.Instance.IsSizeChosen = options.SizeChosen;
         _graphics.PreferredBackBufferWidth = width;
         _graphics.PreferredBackBufferHeight = height;
     }
@@ -74,6 +81,7 @@ public sealed class WindowHost : Game
             throw new NoDisplayException($"no display answered (the video system fell back to '{driver}')");
         }
         Window.ClientSizeChanged += (_, _) => _windowEvents.Enqueue(OnClientSizeChanged);
+        if (_minimumSize.Width > 0 || _minimumSize.Height > 0) SdlWindow.SetMinimumSize(Window.Handle, _minimumSize.Width, _minimumSize.Height);
         // F11 is the game's to interpret (the table maps it); the switch itself happens here.
         WindowMode.Instance.ToggleHandler = () => _windowEvents.Enqueue(ToggleFullScreen);
         // The window repeats KeyDown while a key is held; a held Escape must not go back twice.
@@ -296,13 +304,32 @@ public sealed class WindowHost : Game
         }
     }
 
-    /// <summary>F11: the window fills the monitor, or returns to its size.</summary>
+    /// <summary>F11: the window fills the monitor, or returns to the size and place it had before.</summary>
     private void ToggleFullScreen()
     {
         _graphics.HardwareModeSwitch = false;
+        bool entering = !_graphics.IsFullScreen;
+        if (entering)
+        {
+            var bounds = Window.ClientBounds;
+            _windowedPlace = (Window.Position, bounds.Width, bounds.Height);
+        }
+        else if (_windowedPlace is { } place)
+        {
+            // While full screen the back buffer followed the monitor; the window gets its own size back.
+            _graphics.PreferredBackBufferWidth = place.Width;
+            _graphics.PreferredBackBufferHeight = place.Height;
+        }
         _graphics.ToggleFullScreen();
-        Log.Info(_graphics.IsFullScreen ? "Full screen" : "Windowed");
+        if (!entering && _windowedPlace is { } back)
+        {
+            Window.Position = back.Position;
+            _windowedPlace = null;
+        }
         var pp = GraphicsDevice.PresentationParameters;
+        Log.Info(_graphics.IsFullScreen
+            ? "Full screen"
+            : $"Windowed {pp.BackBufferWidth}x{pp.BackBufferHeight} at {Window.Position.X},{Window.Position.Y}");
         ApplySize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
@@ -310,6 +337,17 @@ public sealed class WindowHost : Game
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (!_graphics.IsFullScreen && WindowSizes.AtLeast((bounds.Width, bounds.Height), _minimumSize) is var allowed
+            && allowed != (bounds.Width, bounds.Height))
+        {
+            // The window manager may not honour the minimum (or there is none): grow the window back.
+            Log.Info($"Window size {bounds.Width}x{bounds.Height} is below the minimum {_minimumSize.Width}x{_minimumSize.Height}; growing it to {allowed.Width}x{allowed.Height}");
+            _graphics.PreferredBackBufferWidth = allowed.Width;
+            _graphics.PreferredBackBufferHeight = allowed.Height;
+            _graphics.ApplyChanges();
+            ApplySize(allowed.Width, allowed.Height);
+            return;
+        }
         if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;
@@ -344,8 +382,7 @@ public sealed class WindowHost : Game
             var (width, height) = portrait ? (shortSide, longSide) : (longSide, shortSide);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             float fit = MathF.Min(1f, MathF.Min(mode.Width * MONITOR_FILL / width, mode.Height * MONITOR_FILL / height));
-            width = (int)(width * fit);
-            height = (int)(height * fit);
+            (width, height) = WindowSizes.AtLeast(((int)(width * fit), (int)(height * fit)), _minimumSize);
             Log.Info($"Turning the window to {orientation}: {width}x{height}");
             _graphics.PreferredBackBufferWidth = width;
             _graphics.PreferredBackBufferHeight = height;

@@ -10,6 +10,9 @@ public sealed class WindowHostOptions
     /// <summary>Window size in pixels; null picks a portrait size that fits the monitor.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>The size was the player's choice (not a default): its shape wins over a stored orientation.</summary>
+    public bool SizeChosen { get; init; }
+
     /// <summary>Write a PNG of the screen here and exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -19,4 +19,7 @@ public interface IGameStartup
 
     /// <summary>Whether the game reached the screen worth a screenshot (for <c>--screenshot</c>).</summary>
     bool IsReadyForScreenshot { get; }
+
+    /// <summary>The smallest window, in pixels, at which the game is still readable; (0, 0) for none.</summary>
+    (int Width, int Height) MinimumWindowSize => (0, 0);
 }

@@ -23,6 +23,12 @@ public sealed class Screen
     /// <summary>Long side over short side.</summary>
     public float Aspect => (float)Math.Max(Width, Height) / Math.Max(1, Math.Min(Width, Height));
 
+    /// <summary>
+    /// The window's size was chosen for this run (on the command line): its shape, not a stored
+    /// orientation setting, decides the orientation until the player picks another one.
+    /// </summary>
+    public bool IsSizeChosen { get; set; }
+
     /// <summary>Pixels per inch reported by the host (96 when unknown).</summary>
     public float Dpi { get; set; } = 96f;
 
