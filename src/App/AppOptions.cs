@@ -7,4 +7,5 @@ public sealed record AppOptions(
     int? Frames,
     (int Width, int Height)? Size,
     string? GalleryPath,
-    bool Benchmark);
+    bool Benchmark,
+    Uri? CloudUrl = null);

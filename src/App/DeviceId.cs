@@ -6,7 +6,7 @@ namespace FreeCell.App;
 /// <summary>A random device id made at the first start and kept in the data folder.</summary>
 public static class DeviceId
 {
-    public const string FILE_NAME = "device-id";
+    public const string FILE_NAME = FreeCell.Online.Cloud.DeviceCredentials.ID_FILE;
 
     public static string LoadOrCreate(string dataFolder)
     {

@@ -8,6 +8,7 @@ using FreeCell.Engine.MonoGame.Platform;
 using FreeCell.Engine.MonoGame.Text;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
+using FreeCell.Online.Cloud;
 
 namespace FreeCell.App;
 
@@ -28,7 +29,8 @@ public static class Program
         var benchmark = new Option<bool>("--benchmark") { Description = "measure start-up, frame times, allocations, memory and idle CPU, print them and exit" };
         var automation = new Option<string?>("--automation") { Description = "for end-to-end tests: write the screen rectangles of cards, places and buttons to this JSON file whenever the screen changes" };
         var developer = new Option<bool>("--developer") { Description = "open the developer tools panel at start (in the game, typing F C D E V opens it too)" };
-        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark, automation, developer };
+        var cloud = new Option<string?>("--cloud") { Description = "the cloud server's address, e.g. http://127.0.0.1:5080 (default: the one stored in the data folder's cloud.json; none: play on the local profile only)" };
+        var root = new RootCommand("FreeCell solitaire.") { dataDir, screenshot, frames, size, gallery, benchmark, automation, developer, cloud };
         root.SetAction(parse =>
         {
             (int, int)? windowSize = null;
@@ -42,6 +44,12 @@ public static class Program
                 }
                 windowSize = parsed;
             }
+            Uri? cloudUrl = null;
+            if (parse.GetValue(cloud) is { } cloudText && !CloudSettings.TryParseServerUrl(cloudText, out cloudUrl))
+            {
+                Console.Error.WriteLine("freecell: --cloud must be an http:// or https:// address");
+                return 1;
+            }
             int? frameCount = parse.GetValue(frames);
             if (frameCount is < 1)
             {
@@ -51,7 +59,7 @@ public static class Program
             if (parse.GetValue(automation) is { } automationFile) FreeCell.Table.AutomationHook.Enable(automationFile);
             if (parse.GetValue(developer)) FreeCell.Popups.Tools.DeveloperMode.Instance.IsEnabled = true;
             var options = new AppOptions(parse.GetValue(dataDir), parse.GetValue(screenshot), frameCount, windowSize,
-                parse.GetValue(gallery), parse.GetValue(benchmark));
+                parse.GetValue(gallery), parse.GetValue(benchmark), cloudUrl);
             return Run(options, args);
         });
         return root.Parse(args).Invoke();
@@ -83,6 +91,8 @@ public static class Program
             logFile = LogFile.Attach(data);
             Log.Info($"freecell starting, data folder {data}");
             SystemInfo.Instance.DeviceUniqueIdentifier = DeviceId.LoadOrCreate(data);
+            CloudClient.Use(CloudClient.FromStoredSettings(options.CloudUrl));
+            Log.Info(CloudClient.Instance.BaseUrl is { } server ? $"Cloud server {server}" : "No cloud server configured; playing on the local profile");
             string? res = Resources.FindResourceFolder();
             if (res != null) Resources.Instance.AddProvider(new DirectoryResourceProvider(res));
             else Log.Warning("No 'res' folder found beside the app or above it");

@@ -10,7 +10,7 @@ namespace FreeCell.Engine.Nodes;
 
 /// <summary>
 /// The world: the canvas root and the frame loop. A frame runs in one fixed order: time, input,
-/// behaviours (<c>Start</c> then <c>Update</c>), timed sequences, tweens, destruction of nodes
+/// main-thread completions, behaviours (<c>Start</c> then <c>Update</c>), timed sequences, tweens, destruction of nodes
 /// destroyed during the frame, layout; the host then draws. Components enabled during a phase
 /// join the next frame's loop; destroyed nodes leave at the destruction point.
 /// </summary>
@@ -96,6 +96,7 @@ public sealed class Scene
         var time = FrameTime.Instance;
         time.BeginFrame(deltaSeconds);
         PointerInput.Instance.ProcessFrame();
+        MainThreadQueue.Instance.Pump();
         RunBehaviours();
         Sequencer.Instance.Tick(time.DeltaTime, time.UnscaledDeltaTime);
         TweenManager.Instance.Tick(time.DeltaTime, time.UnscaledDeltaTime);
