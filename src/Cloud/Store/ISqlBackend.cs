@@ -1,0 +1,17 @@
+using System.Data.Common;
+
+namespace FreeCell.Cloud.Store;
+
+/// <summary>What differs between the SQL engines under <see cref="SqlCloudStore"/>: connections, transactions, a few words of SQL.</summary>
+public interface ISqlBackend : IAsyncDisposable
+{
+    string Name { get; }
+    string IntegerType { get; }
+    string BlobType { get; }
+    /// <summary>Appended to a SELECT whose rows the transaction will rewrite (row locks where the engine has them).</summary>
+    string LockRows { get; }
+
+    Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read);
+    /// <summary>Runs <paramref name="write"/> in a transaction; the task completes once it is committed and durable.</summary>
+    Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write);
+}
