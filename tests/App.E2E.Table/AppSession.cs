@@ -137,6 +137,35 @@ public sealed class AppSession : IDisposable
 
     public void Key(string name) => Tool($"key --window {Window} {name}");
 
+    /// <summary>Holds the left button down at a point (the player's drag in progress).</summary>
+    public void MouseDown(double x, double y)
+    {
+        Tool($"mousemove --window {Window} {(int)x} {(int)y}");
+        Tool("mousedown 1");
+        Thread.Sleep(60);
+    }
+
+    /// <summary>Moves the pointer in ten steps, with the button as it is.</summary>
+    public void MouseMove(double fromX, double fromY, double toX, double toY)
+    {
+        for (int i = 1; i <= 10; i++)
+        {
+            Tool($"mousemove --window {Window} {(int)(fromX + (toX - fromX) * i / 10)} {(int)(fromY + (toY - fromY) * i / 10)}");
+            Thread.Sleep(25);
+        }
+    }
+
+    public void MouseUp() => Tool("mouseup 1");
+
+    /// <summary>Gives the window the keyboard focus, as a click on its title would.</summary>
+    public void Focus() => Tool($"windowfocus --sync {Window}");
+
+    /// <summary>The X display the app runs on.</summary>
+    public string Display => _display;
+
+    /// <summary>The app window's X id.</summary>
+    public long WindowId => long.Parse(Window);
+
     /// <summary>Minimises the window: the app is paused.</summary>
     public void Minimise() => Tool($"windowminimize {Window}");
 

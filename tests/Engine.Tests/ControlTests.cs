@@ -29,7 +29,8 @@ public sealed class ControlTests
         Assert.False(placeholder.Node.ActiveSelf);
         host.Type("4a2-7319");
         Assert.Equal("42731", field.Text);
-        Assert.Equal("42731|", text.Text);
+        Assert.Equal("42731", text.Text);
+        Assert.Equal(5, field.CaretPosition);
         host.PressKey(Key.Backspace);
         Assert.Equal(4273, field.Value);
         host.PressKey(Key.Enter);

@@ -137,6 +137,45 @@ public sealed class InputRoutingTests
     }
 
     [Fact]
+    public void ACancelledPressEndsWithACancelledPointerUpAndNoClick()
+    {
+        using var host = new HeadlessHost();
+        int clicks = 0;
+        var cancelled = new List<bool>();
+        var ok = Panel(host.Canvas, "ok", new Vector2(300f, 120f));
+        ok.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        ok.AddComponent(new UpProbe(cancelled));
+        host.Press(Vector2.Zero);
+        host.RunFrame();
+        PointerInput.Instance.PostCancel();
+        host.RunFrame();
+        host.Click(Vector2.Zero);
+        Assert.Equal(new[] { true, false }, cancelled);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void KeysCarryTheModifiersHeldWithThem()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        PointerInput.Instance.KeyPressed += key => seen.Add($"{key} {PointerInput.Instance.Modifiers}");
+        PointerInput.Instance.PostKey(Key.Z);
+        PointerInput.Instance.PostKey(Key.Z, KeyModifiers.Control | KeyModifiers.Shift);
+        host.RunFrame();
+        Assert.Equal(new[] { "Z None", "Z Shift, Control" }, seen);
+        host.PressKey(Key.H, KeyModifiers.Control);
+        Assert.True(PointerInput.Instance.GetKeyDown(Key.H));
+        Assert.True(PointerInput.Instance.GetKeyDown(Key.H, KeyModifiers.Control));
+        Assert.False(PointerInput.Instance.GetKeyDown(Key.H, KeyModifiers.None));
+    }
+
+    private sealed class UpProbe(List<bool> log) : Component, IPointerUpHandler
+    {
+        public void OnPointerUp(PointerEventData eventData) => log.Add(eventData.Cancelled);
+    }
+
+    [Fact]
     public void PressesInsideAMaskedAreaMissWhatIsClippedAway()
     {
         using var host = new HeadlessHost();

@@ -71,6 +71,40 @@ public sealed class DragDropTests
         Assert.Equal(0, TableWorld.Model.MyResult.Moves);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_cut_short_by_focus_loss_returns_the_card_even_over_a_place_that_would_take_it(bool resumedBeforeTheCancel)
+    {
+        using var world = new TableWorld();
+        world.Deal(PILES);
+        var seven = world.View("7C");
+        var grip = TableWorld.OnCard(seven);
+        world.Host.Press(grip);
+        world.Host.RunFrame();
+        world.Host.DragTo(TableWorld.CentreOf(world.Ui.ListSlotView[0].RectSlot) + (grip - TableWorld.CentreOf(seven.rectCard)), 12);
+        world.Host.RunFrames(20);
+        if (resumedBeforeTheCancel)
+        {
+            // The window lost and regained focus before the frame that routes the cancel.
+            Engine.Platform.Application.Instance.NotifyPause(true);
+            Engine.Platform.Application.Instance.NotifyPause(false);
+        }
+        world.Host.Pause(true);
+        world.Host.Pause(false);
+        world.Settle();
+        Assert.Null(TableWorld.Cell(0));
+        Assert.Equal("KC 9S 8H 7C", TableWorld.Pile(0));
+        Assert.Empty(Data.ToolsCheat.Instance.ListStepData);
+        Assert.Equal(0, TableWorld.Model.MyResult.Moves);
+        Assert.True(seven.IsShown);
+        Assert.True(TableWorld.Controller.IsCanHint && TableWorld.Controller.IsCanRedo && TableWorld.Controller.IsCanPause);
+        // The button the player lets go of later belongs to no press.
+        world.Host.Release();
+        world.Host.RunFrame();
+        Assert.Null(TableWorld.Cell(0));
+    }
+
     [Fact]
     public void A_card_dropped_on_a_free_cell_counts_a_move_and_a_free_cell_use()
     {

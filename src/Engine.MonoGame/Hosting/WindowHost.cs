@@ -10,6 +10,7 @@ using FreeCell.Engine.MonoGame.Rendering;
 using FreeCell.Engine.MonoGame.Text;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
+using FreeCell.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -26,6 +27,7 @@ public sealed class WindowHost : Game
     private const float MAX_FRAME_SECONDS = 0.1f;
     private const float MONITOR_FILL = 0.9f;
     private const int SCREENSHOT_FRAME_LIMIT = 1200;
+    private const int MEASURE_PIXEL_SIZE = 100;
 
     private readonly WindowHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -90,7 +92,8 @@ public sealed class WindowHost : Game
         {
             if (!_heldKeys.Add(e.Key)) return;
             var key = KeyMap.From(e.Key);
-            if (key != Key.None) PointerInput.Instance.PostKey(key);
+            // The keyboard state is kept from the same events in order, so it holds the modifiers pressed before this key.
+            if (key != Key.None) PointerInput.Instance.PostKey(key, KeyMap.Modifiers(Microsoft.Xna.Framework.Input.Keyboard.GetState()));
         };
         Window.TextInput += (_, e) =>
         {
@@ -120,6 +123,7 @@ public sealed class WindowHost : Game
     {
         var text = new TextRenderer(FontLocator.FindRegular(), FontLocator.FindBold());
         Log.Info($"Font {text.RegularFile}");
+        TextMeasure.Instance.Measurer = (line, bold) => text.Measure(line, MEASURE_PIXEL_SIZE, bold) / MEASURE_PIXEL_SIZE;
         _renderer = new SpriteBatchRenderer(GraphicsDevice, text);
     }
 

@@ -17,8 +17,10 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class SpriteBatchRenderer : IRenderSink
 {
+    // Every batch clips, to the whole target when no clip is pushed: switching the scissor test off
+    // is not reliably applied by the device after an empty batch, which left the last popup's clip
+    // in force over the next frames.
     private static readonly RasterizerState SCISSOR = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private static readonly RasterizerState NO_SCISSOR = new() { CullMode = CullMode.None };
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
@@ -65,15 +67,8 @@ public sealed class SpriteBatchRenderer : IRenderSink
 
     private void Begin(XnaRectangle? scissor)
     {
-        if (scissor is { } s)
-        {
-            _device.ScissorRectangle = s;
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, SCISSOR);
-        }
-        else
-        {
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, NO_SCISSOR);
-        }
+        _device.ScissorRectangle = scissor ?? new XnaRectangle(0, 0, _width, _height);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, SCISSOR);
     }
 
     public void DrawImage(Image image, in Matrix3x2 world, Rect localRect, Color tint)

@@ -160,9 +160,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Click(string nodeName, int holdFrames = 1) => Click(CenterOf(nodeName), holdFrames);
 
-    public void PressKey(Key key)
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        PointerInput.Instance.PostKey(key);
+        PointerInput.Instance.PostKey(key, modifiers);
         RunFrame();
     }
 
@@ -182,7 +182,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Resize(int width, int height) => Scene.Instance.SetScreenSize(width, height);
 
-    /// <summary>Minimise (true) or restore (false); a held press is released first.</summary>
+    /// <summary>Minimise (true) or restore (false); a held press is cancelled first, as a window losing focus does.</summary>
     public void Pause(bool paused)
     {
         if (paused && PointerInput.Instance.IsPressed)

@@ -1,9 +1,12 @@
 namespace FreeCell.Engine.Input;
 
-/// <summary>A component that takes typed characters and editing keys while it has the focus.</summary>
+/// <summary>A component that takes typed characters and every key that goes down while it has the focus.</summary>
 public interface ITextInputReceiver
 {
     void OnTextInput(char character);
-    void OnEditKey(Key key);
+
+    /// <summary>A key went down with <paramref name="modifiers"/> held; keys a receiver does not edit with are ignored.</summary>
+    void OnEditKey(Key key, KeyModifiers modifiers);
+
     void OnFocusLost();
 }

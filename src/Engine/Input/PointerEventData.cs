@@ -36,6 +36,9 @@ public sealed class PointerEventData
     /// <summary>Seconds since the press began.</summary>
     public float HeldSeconds { get; internal set; }
 
+    /// <summary>The press ended without a release (the app lost focus): handlers put back what the press began.</summary>
+    public bool Cancelled { get; internal set; }
+
     /// <summary>Set by a handler to stop the event from reaching further nodes.</summary>
     public bool Used { get; set; }
 }

@@ -21,6 +21,7 @@ public sealed class PointerInput
     private readonly List<RawInput> _queue = new();
     private readonly List<RawInput> _batch = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly Dictionary<Key, KeyModifiers> _modifiersDown = new();
     private readonly PointerEventData _event = new();
     private Node? _clickTarget;
     private bool _pressed;
@@ -43,10 +44,17 @@ public sealed class PointerInput
     /// <summary>Whether Escape (the back key) went down this frame.</summary>
     public bool BackPressed => _keysDown.Contains(Key.Escape);
 
-    /// <summary>Raised for every key that goes down, in the input phase.</summary>
+    /// <summary>Raised for every key that goes down, in the input phase; <see cref="Modifiers"/> tells what was held with it.</summary>
     public event Action<Key>? KeyPressed;
 
+    /// <summary>The modifier keys held with the key being routed now, or with the last key that went down.</summary>
+    public KeyModifiers Modifiers { get; private set; }
+
+    /// <summary>Whether the key went down this frame, with or without modifiers.</summary>
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
+    /// <summary>Whether the key went down this frame with exactly these modifiers held.</summary>
+    public bool GetKeyDown(Key key, KeyModifiers modifiers) => _keysDown.Contains(key) && _modifiersDown.TryGetValue(key, out var held) && held == modifiers;
 
     // ----- posting (host side) -----
 
@@ -58,11 +66,15 @@ public sealed class PointerInput
     public void PostScroll(Vector2 canvasPoint, float delta) =>
         Post(new RawInput(RawInputKind.Scroll, canvasPoint, Amount: delta));
 
-    public void PostKey(Key key) => Post(new RawInput(RawInputKind.KeyDown, Position, key));
+    public void PostKey(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
+        Post(new RawInput(RawInputKind.KeyDown, Position, key, Modifiers: modifiers));
 
     public void PostText(char character) => Post(new RawInput(RawInputKind.Text, Position, Character: character));
 
-    /// <summary>Ends a press in progress as a release where the pointer last was (the app lost focus).</summary>
+    /// <summary>
+    /// Ends a press in progress without a release (the app lost focus): the press's handlers get their
+    /// pointer-up and end-drag with <see cref="PointerEventData.Cancelled"/> set, and nothing is clicked.
+    /// </summary>
     public void PostCancel() => Post(new RawInput(RawInputKind.Cancel, Position));
 
     private void Post(RawInput input)
@@ -90,6 +102,7 @@ public sealed class PointerInput
     public void ProcessFrame()
     {
         _keysDown.Clear();
+        _modifiersDown.Clear();
         PressedThisFrame = false;
         ReleasedThisFrame = false;
         lock (_queue)
@@ -118,20 +131,19 @@ public sealed class PointerInput
             case RawInputKind.PointerUp:
                 if (!_pressed) return;
                 Move(input.Position);
-                Release(canvas, click: true);
+                Release(canvas, cancelled: false);
                 break;
             case RawInputKind.Cancel:
-                if (_pressed) Release(canvas, click: false);
+                if (_pressed) Release(canvas, cancelled: true);
                 break;
             case RawInputKind.Scroll:
                 Scroll(canvas, input.Position, input.Amount);
                 break;
             case RawInputKind.KeyDown:
                 _keysDown.Add(input.Key);
-                if (_focus != null && input.Key is Key.Backspace or Key.Delete or Key.Enter or Key.Escape)
-                {
-                    _focus.OnEditKey(input.Key);
-                }
+                _modifiersDown[input.Key] = input.Modifiers;
+                Modifiers = input.Modifiers;
+                _focus?.OnEditKey(input.Key, input.Modifiers);
                 KeyPressed?.Invoke(input.Key);
                 break;
             case RawInputKind.Text:
@@ -155,6 +167,7 @@ public sealed class PointerInput
         e.Hit = hit;
         e.HeldSeconds = 0f;
         e.Used = false;
+        e.Cancelled = false;
 
         if (_focus != null && (hit == null || hit.GetComponentInParent<ITextInputReceiver>() != _focus))
         {
@@ -188,10 +201,11 @@ public sealed class PointerInput
         }
     }
 
-    private void Release(RectNode canvas, bool click)
+    private void Release(RectNode canvas, bool cancelled)
     {
         var e = _event;
         _pressed = false;
+        e.Cancelled = cancelled;
         ReleasedThisFrame = true;
         e.Position = Position;
         e.Delta = Vector2.Zero;
@@ -202,7 +216,7 @@ public sealed class PointerInput
         {
             Handlers.ExecuteOn<IPointerUpHandler>(e.PointerPress, e, static (h, d) => h.OnPointerUp(d));
         }
-        if (click && !e.Dragging && _clickTarget != null && Handlers.FindHandlerNode<IPointerClickHandler>(hit) == _clickTarget)
+        if (!cancelled && !e.Dragging && _clickTarget != null && Handlers.FindHandlerNode<IPointerClickHandler>(hit) == _clickTarget)
         {
             Handlers.ExecuteOn<IPointerClickHandler>(_clickTarget, e, static (h, d) => h.OnPointerClick(d));
         }

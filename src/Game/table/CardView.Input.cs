@@ -42,11 +42,26 @@ public sealed partial class CardView : IPointerDownHandler, IPointerUpHandler, I
         OnPointerClickDown(eventData.WorldPosition);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => OnPointerClickUp();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.Cancelled) CancelPress();
+        else OnPointerClickUp();
+    }
 
+    // A press still held when the window comes back was never released by the player: nothing was dropped.
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused && _isPointerDown) OnPointerClickUp();
+        if (!paused && _isPointerDown) CancelPress();
+    }
+
+    /// <summary>The press ended without a release (focus lost): the cards fly back and nothing moves.</summary>
+    public void CancelPress()
+    {
+        if (_isFake || _cardData == null || !_canDrag || !_isPointerDown) return;
+        GamePlayUI.Instance?.DisableInput(true);
+        _isPointerDown = false;
+        _canDrag = false;
+        FlyBack(false);
     }
 
     public void OnPointerClickDown(Vector2 pointerWorld)
