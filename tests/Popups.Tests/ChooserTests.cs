@@ -25,41 +25,44 @@ public class ChooserTests : PopupWorld
         Assert.Equal("Enter a game number from 1 to 10.000", chooser.Landscape._txtInfo.PlainText);
     }
 
-    public static TheoryData<string, string> Edits => new()
+    public static TheoryData<string, string, string> Typing => new()
     {
-        { "0", "1" },
-        { "", "1" },
-        { "250", "250" },
-        { "9001", "5000" },
+        // keys typed after the popup opened on "1", what both fields show, the refusal under them
+        { "617", "617", "" },
+        { "0", "0", "" },
+        { "[Backspace]", "", "" },
+        { "[Backspace]250", "250", "" },
+        { "9001", "900", "There is no game above 5.000" },
+        { "[End]23", "123", "" },
     };
 
     [Theory]
-    [MemberData(nameof(Edits))]
-    public void Every_edit_keeps_both_fields_between_1_and_the_highest_game(string typed, string shown)
+    [MemberData(nameof(Typing))]
+    public void The_field_has_the_focus_with_its_number_selected_and_both_fields_show_what_is_typed(string keys, string shown, string refusal)
     {
         var chooser = OpenChooser(5000);
-        chooser.Visible._inputField.Text = typed;
+        Assert.True(chooser.Visible._inputField.IsFocused);
+        Assert.Equal("1", chooser.Visible._inputField.SelectedText);
+        Press(keys);
         Assert.Equal(shown, chooser.Portrait._inputField.Text);
         Assert.Equal(shown, chooser.Landscape._inputField.Text);
+        Assert.Equal(refusal, chooser.Refusal);
     }
 
     [Fact]
-    public void Typing_after_a_click_replaces_the_number_and_later_digits_append()
+    public void An_emptied_field_is_refused_with_a_message_and_nothing_is_dealt()
     {
         var chooser = OpenChooser(5000);
-        var field = chooser.Visible._inputField;
-        Host.Click(HeadlessHostPoint((Engine.Nodes.RectNode)field.Node));
-        Assert.True(field.IsFocused);
-        Host.Type("2");
-        Assert.Equal("2", field.Text);
-        Host.Type("34");
-        Assert.Equal("234", chooser.Landscape._inputField.Text);
-        Host.PressKey(Engine.Input.Key.Backspace);
-        Host.PressKey(Engine.Input.Key.Backspace);
-        Host.PressKey(Engine.Input.Key.Backspace);
-        Assert.Equal("1", field.Text);
-        Host.Type("7");
-        Assert.Equal("17", field.Text);
+        Press("[Backspace]");
+        Click(chooser.Visible._btnStart);
+        Assert.Same(chooser, Manager.GetPopupOnTopStack());
+        Assert.Equal(PopupSelectLevel.EMPTY_TEXT, chooser.Refusal);
+        Assert.Equal("", chooser.Visible._inputField.Text);
+        Assert.True(chooser.Visible._inputField.IsFocused);
+        Assert.Equal(0, Bar.DealsLaidOut);
+        // The message goes when the player types again.
+        Press("7");
+        Assert.Equal("", chooser.Refusal);
     }
 
     [Fact]
@@ -73,6 +76,7 @@ public class ChooserTests : PopupWorld
         Assert.Same(chooser, Manager.GetPopupOnTopStack());
         Assert.Equal("1", chooser.Portrait._inputField.Text);
         Assert.Equal("1", chooser.Landscape._inputField.Text);
+        Assert.Equal(PopupSelectLevel.TooLargeText(10000), chooser.Refusal);
         Assert.Equal(0, Bar.DealsLaidOut);
     }
 
@@ -80,14 +84,29 @@ public class ChooserTests : PopupWorld
     public void Enter_in_the_field_starts_like_the_start_button()
     {
         var chooser = OpenChooser(20000);
-        var field = chooser.Visible._inputField;
-        Host.Click(HeadlessHostPoint((Engine.Nodes.RectNode)field.Node));
-        Host.Type("10001");
-        Assert.Equal("10001", field.Text);
-        Host.PressKey(Engine.Input.Key.Enter);
-        Assert.False(field.IsFocused);
-        Assert.Equal("1", field.Text);
+        // This world's library holds no deals, so the start is refused and says why.
+        Press("617[Enter]");
         Assert.Same(chooser, Manager.GetPopupOnTopStack());
+        Assert.Equal(PopupSelectLevel.MissingText("617"), chooser.Refusal);
+        Assert.Equal("1", chooser.Visible._inputField.Text);
+        Assert.True(chooser.Visible._inputField.IsFocused);
+    }
+
+    private void Press(string keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] == '[')
+            {
+                int end = keys.IndexOf(']', i);
+                Host.PressKey(Enum.Parse<Engine.Input.Key>(keys[(i + 1)..end]));
+                i = end;
+            }
+            else
+            {
+                Host.Type(keys[i].ToString());
+            }
+        }
     }
 
     [Fact]

@@ -8,7 +8,11 @@ namespace FreeCell.Popups;
 /// <summary>One layout of the game-number chooser: the text, the number field, start and cancel.</summary>
 public sealed class PopupSelectLevelView
 {
+    private static readonly Color REFUSAL_COLOR = new(1f, 0.55f, 0.45f);
+
     public Label _txtInfo = null!;
+    /// <summary>Why the last edit or start was refused; off until one is.</summary>
+    public Label _txtRefusal = null!;
     public NumberInputField _inputField = null!;
     public Button _btnStart = null!;
     public Button _btnCancel = null!;
@@ -30,7 +34,10 @@ public sealed class PopupSelectLevelView
         view._inputField = fieldRect.AddComponent<NumberInputField>();
         view._inputField.TargetGraphic = fieldBack;
         view._inputField.TextLabel = text;
-        view._inputField.CharacterLimit = 6;
+        view._inputField.CharacterLimit = 5;
+        view._txtRefusal = PopupWidgets.Text(panel, "TxtRefusal", "", PopupLook.BODY_SIZE, REFUSAL_COLOR,
+            new Vector2(panel.SizeDelta.X - 120f, 60f), new Vector2(0f, top - 435f), bold: true);
+        view._txtRefusal.Node.SetActive(false);
 
         var size = new Vector2(320f, PopupLook.BUTTON_HEIGHT);
         float y = -top + 100f;
