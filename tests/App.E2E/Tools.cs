@@ -24,12 +24,12 @@ internal static class Tools
     /// <summary>The built freecell beside this test build (same configuration).</summary>
     public static string FreecellPath()
     {
-        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        // tests/App.E2E/bin/<Configuration>/net10.0
-        string configuration = testDir.Parent!.Name;
-        string framework = testDir.Name;
-        var repo = testDir.Parent!.Parent!.Parent!.Parent!.Parent!;
-        string app = Path.Combine(repo.FullName, "src", "App", "bin", configuration, framework, "linux-x64", "freecell");
+        // tests/App.E2E/bin/<Configuration>/<framework>[/<runtime>]
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir.Parent != null && dir.Parent.Name != "bin") dir = dir.Parent;
+        string configuration = dir.Name;
+        var repo = dir.Parent!.Parent!.Parent!.Parent!;
+        string app = Path.Combine(repo.FullName, "src", "App", "bin", configuration, "net10.0", "linux-x64", "freecell");
         if (!File.Exists(app)) throw new FileNotFoundException($"freecell is not built at {app} (build the solution, or src/App, in the same configuration first)");
         return app;
     }

@@ -12,11 +12,12 @@ internal static class FreecellApp
     /// <summary>freecell built beside this test build (same configuration), or null.</summary>
     public static string? BuiltPath()
     {
-        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        // tests/Boot.Tests/bin/<Configuration>/<framework>
-        string configuration = testDir.Parent!.Name;
-        var repo = testDir.Parent!.Parent!.Parent!.Parent!.Parent!;
-        string app = Path.Combine(repo.FullName, "src", "App", "bin", configuration, testDir.Name, "linux-x64", "freecell");
+        // tests/Boot.Tests/bin/<Configuration>/<framework>[/<runtime>]
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir.Parent != null && dir.Parent.Name != "bin") dir = dir.Parent;
+        string configuration = dir.Name;
+        var repo = dir.Parent!.Parent!.Parent!.Parent!;
+        string app = Path.Combine(repo.FullName, "src", "App", "bin", configuration, "net10.0", "linux-x64", "freecell");
         return File.Exists(app) ? app : null;
     }
 
