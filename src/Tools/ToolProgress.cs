@@ -5,7 +5,7 @@ namespace FreeCell.Tools;
 /// <summary>A progress bar on the error stream, so standard output keeps only the results.</summary>
 public static class ToolProgress
 {
-    private static readonly IAnsiConsole _console = AnsiConsole.Create(new AnsiConsoleSettings
+    private static readonly IAnsiConsole CONSOLE = AnsiConsole.Create(new AnsiConsoleSettings
     {
         Out = new AnsiConsoleOutput(Console.Error),
     });
@@ -14,7 +14,7 @@ public static class ToolProgress
     public static T Run<T>(string title, int total, Func<Action, T> work)
     {
         T result = default!;
-        _console.Progress()
+        CONSOLE.Progress()
             .AutoClear(false)
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>

@@ -14,8 +14,8 @@ public enum LogLevel
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> _sinks = new();
-    private static readonly object _gate = new();
+    private static readonly List<Action<LogLevel, string>> SINKS = new();
+    private static readonly object GATE = new();
     private static bool _writeToStandardError = true;
 
     /// <summary>Whether lines are echoed to standard error (tests turn this off).</summary>
@@ -32,14 +32,14 @@ public static class Log
     /// <summary>Attaches a sink; dispose the result to detach it.</summary>
     public static IDisposable AddSink(Action<LogLevel, string> sink)
     {
-        lock (_gate) _sinks.Add(sink);
+        lock (GATE) SINKS.Add(sink);
         return new Detach(sink);
     }
 
     public static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] sinks;
-        lock (_gate) sinks = _sinks.ToArray();
+        lock (GATE) sinks = SINKS.ToArray();
         if (_writeToStandardError)
         {
             Console.Error.WriteLine($"[{level}] {message}");
@@ -55,7 +55,7 @@ public static class Log
         public void Dispose()
         {
             if (_sink == null) return;
-            lock (_gate) _sinks.Remove(_sink);
+            lock (GATE) SINKS.Remove(_sink);
             _sink = null;
         }
     }

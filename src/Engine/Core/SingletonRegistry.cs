@@ -7,23 +7,23 @@ namespace FreeCell.Engine.Core;
 /// </summary>
 public static class SingletonRegistry
 {
-    private static readonly List<Action> _resets = new();
-    private static readonly object _gate = new();
+    private static readonly List<Action> RESETS = new();
+    private static readonly object GATE = new();
 
     /// <summary>Adds a reset action, run once by the next <see cref="ResetAll"/>.</summary>
     public static void Register(Action reset)
     {
-        lock (_gate) _resets.Add(reset);
+        lock (GATE) RESETS.Add(reset);
     }
 
     /// <summary>Forgets every registered instance; the next access creates new ones.</summary>
     public static void ResetAll()
     {
         Action[] resets;
-        lock (_gate)
+        lock (GATE)
         {
-            resets = _resets.ToArray();
-            _resets.Clear();
+            resets = RESETS.ToArray();
+            RESETS.Clear();
         }
         foreach (var reset in resets) reset();
     }

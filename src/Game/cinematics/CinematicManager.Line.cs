@@ -12,8 +12,10 @@ public sealed partial class CinematicManager
     private const float LANE_FLIGHT = 3.5f;
     private const float GATHER_FLIGHT = 1f;
 
+#pragma warning disable IDE1006 // names the rest of the game knows them by
     private readonly Queue<Node> redQueue = new();
     private readonly Queue<Node> BlackQueue = new();
+#pragma warning restore IDE1006
 
     private void LineCinemaic()
     {

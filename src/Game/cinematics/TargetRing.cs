@@ -18,7 +18,9 @@ public abstract class TargetRing : Component
     /// <summary>The centre the markers turn about.</summary>
     public Vector2 _midPos;
 
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     public abstract int _totalItem { get; }
+#pragma warning restore IDE1006
 
     public IReadOnlyList<RectNode> ListTarget => _listTarget;
 

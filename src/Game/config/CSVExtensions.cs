@@ -21,7 +21,9 @@ public static class CSVExtensions
         return convertObjectList(CSVReader.Read(text), convertFunc);
     }
 
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     public static List<T> convertObjectList<T>(IEnumerable objList, Func<object?, T> convertFunc)
+#pragma warning restore IDE1006
     {
         var result = new List<T>();
         foreach (var element in objList) result.Add(convertFunc(element));

@@ -4,6 +4,8 @@ using FreeCell.Engine.Core;
 
 namespace FreeCell.Config;
 
+#pragma warning disable IDE1006 // names the rest of the game knows them by
+
 /// <summary>
 /// Cell readers over a header-keyed row (a map from header to int, float or text). Anything that is
 /// not such a map reads as "no value". Numbers are read leniently; list pieces strictly.

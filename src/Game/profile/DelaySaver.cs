@@ -10,7 +10,9 @@ namespace FreeCell.Profile;
 /// </summary>
 public sealed class DelaySaver
 {
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     public const float DelayInSeconds = 1200f;
+#pragma warning restore IDE1006
 
     /// <summary>Writes now.</summary>
     public Action? ForceSave;
@@ -35,7 +37,9 @@ public sealed class DelaySaver
         _currentCor = null;
     }
 
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     public void forceSave() => ForceSave?.Invoke();
+#pragma warning restore IDE1006
 
     /// <summary>The app lost focus or was minimised (<paramref name="isPaused"/> true) or came back.</summary>
     public void OnApplicationPause(bool isPaused)

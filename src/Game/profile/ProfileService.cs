@@ -11,7 +11,9 @@ public class ProfileService
 
     public ILocalPersistentService<ProfileData> localPersistentService;
     public DelaySaver delaySaver;
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     private ProfileData? profile;
+#pragma warning restore IDE1006
 
     public ProfileService() : this(FilePaths.Profile, FilePaths.Profile_backup)
     {

@@ -22,9 +22,11 @@ public sealed partial class CardPool
     private CanvasGroup _canvasGroupHint = null!;
     private readonly List<CardView> _listGroupHint = new();
     private RectNode? _objHintFx;
+#pragma warning disable IDE1006 // names the rest of the game knows them by
     private Vector2 oldSizePotrait;
     private Vector2 oldSizeLandscape;
     private CardView? fakecard;
+#pragma warning restore IDE1006
     private Sequence? _corountineHint;
     private Tween? _tweenCardHint;
     private Tween? _tweenHintObj;

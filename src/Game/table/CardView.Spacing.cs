@@ -12,7 +12,9 @@ public sealed partial class CardView
     private const int CLOSED_SQUEEZE_PER_CARD = 5;
     private const float LANDSCAPE_RESERVED_HEIGHT = 180f;
 
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     private RectOffset tempPadding;
+#pragma warning restore IDE1006
     private Tween? _tweenScaleCardNow;
 
     /// <summary>Sets the spacing of the stacked card; true exactly when this card is open and movable.</summary>

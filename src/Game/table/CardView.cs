@@ -35,7 +35,9 @@ public sealed partial class CardView : Component
 
     private static GameController Controller => GameController.Instance;
 
+#pragma warning disable IDE1006 // a name the rest of the game knows it by
     public RectNode rectCard => (RectNode)Node;
+#pragma warning restore IDE1006
 
     public CardData? Data => _cardData;
 

@@ -15,8 +15,10 @@ public sealed class SoundManager : Component, ISoundFx
 {
     private static SoundManager? _instance;
 
+#pragma warning disable IDE1006 // names the rest of the game knows them by
     private AudioSource bgSource = null!;
     private AudioSource soundSource = null!;
+#pragma warning restore IDE1006
     private float _volumeMusic = 1f;
     private float _volumeSound = 1f;
     private Action<bool>? _onSoundEffChange;

@@ -11,11 +11,13 @@ public sealed class XButton : Component
     public TypeSound _typeSound = TypeSound.sfx_button_click;
     public Button? optButton;
     public Label? optText;
+#pragma warning disable IDE1006 // names the rest of the game knows them by
     private readonly List<Action<XButton>> listOnClickDelegates = new();
     private Action<XButton>? realOnClicked;
     private bool isInteractable = true;
     private bool isSoundEnable = true;
     private string text = "";
+#pragma warning restore IDE1006
     private Action? _buttonClick;
 
     /// <summary>Adds (+=) or removes (-=) a click handler.</summary>

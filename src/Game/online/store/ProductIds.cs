@@ -1,5 +1,7 @@
 namespace FreeCell.Online.Store;
 
+#pragma warning disable IDE1006 // names the rest of the game knows them by
+
 /// <summary>The product ids the game knows, and the catalogue the purchase component asks the store for.</summary>
 public static class ProductIds
 {

@@ -23,8 +23,10 @@ public sealed class PopupRating : OrientedPopup
     public int _totalStar = MAX_STAR;
     public int _timeOpen;
 
+#pragma warning disable IDE1006 // names the rest of the game knows them by
     public IReadOnlyList<Node> _arrStarObj => _portrait._arrStarObj;
     public IReadOnlyList<Node> _arrStarObjLandscape => _landscape._arrStarObj;
+#pragma warning restore IDE1006
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupRating>(parent, "PopupRating");
 

@@ -37,10 +37,12 @@ public sealed class PopupSetting : OrientedPopup
     private bool _isResetArmed;
     private Sequence? _resetDisarm;
 
+#pragma warning disable IDE1006 // names the rest of the game knows them by
     public Button _btnRateNow => _extras._btnRateNow;
     public Button _btnRemoveAds => _extras._btnRemoveAds;
     public Button _btnRemoveProfile => _extras._btnRemoveProfile;
     public Label _txtAdsRemove => _extras._txtAdsRemove;
+#pragma warning restore IDE1006
 
     /// <summary>The version on screen.</summary>
     public SettingView Visible => _objLandscape.ActiveSelf ? _settingLandscape : _settingPotrait;

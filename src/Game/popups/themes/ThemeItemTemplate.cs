@@ -9,7 +9,7 @@ namespace FreeCell.Popups.Themes;
 public static class ThemeItemTemplate
 {
     public static readonly Vector2 ITEM_SIZE = new(380f, 270f);
-    private static readonly Color Shade = new(0.05f, 0.07f, 0.08f, 0.62f);
+    private static readonly Color SHADE = new(0.05f, 0.07f, 0.08f, 0.62f);
 
     public static ItemThemePackView Build(RectNode parent, int index)
     {
@@ -70,7 +70,7 @@ public static class ThemeItemTemplate
     {
         var mark = PopupWidgets.Stretched(item, name);
         mark.SizeDelta = new Vector2(-8f, -8f);
-        PopupWidgets.Picture(mark, Shade, "ButtonSecondary", PopupLook.BUTTON_CORNER).Color = Shade;
+        PopupWidgets.Picture(mark, SHADE, "ButtonSecondary", PopupLook.BUTTON_CORNER).Color = SHADE;
         var image = PopupWidgets.Rect(mark, "Icon", new Vector2(84f), new Vector2(0f, 30f)).AddComponent<Image>();
         image.Sprite = PopupArt.Instance.Get("Icon/" + icon, 84f, 84f);
         image.Color = image.Sprite == null ? PopupLook.Gold.WithAlpha(0.5f) : PopupLook.Gold;
