@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using FreeCell.Content.Cards;
 using FreeCell.Content.Bridge;
+using FreeCell.Content.Cards;
 using FreeCell.Content.Imaging;
 using FreeCell.Content.Sound;
 using FreeCell.Content.Table;

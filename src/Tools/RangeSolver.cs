@@ -90,7 +90,8 @@ public sealed class RangeSolver
                     outcome.Results[n] = result;
                     onDone?.Invoke(n, result);
                 }
-            }, 64 * 1024 * 1024) { IsBackground = true, Name = $"solver {w}" };
+            }, 64 * 1024 * 1024)
+            { IsBackground = true, Name = $"solver {w}" };
             workers[w].Start();
         }
         foreach (var worker in workers) worker.Join();

@@ -92,7 +92,8 @@ public sealed class RateRunner
                         failure = e;
                     }
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             workers[w].Start();
         }
         foreach (var worker in workers) worker.Join();

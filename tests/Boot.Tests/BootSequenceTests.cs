@@ -3,7 +3,6 @@ using FreeCell.BootTests.Fixtures;
 using FreeCell.Engine.Storage;
 using FreeCell.Frame;
 using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.BootTests;
 

@@ -4,7 +4,6 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.MVC;
 using FreeCell.Profile;
-using FreeCell.Table;
 
 namespace FreeCell.BootTests;
 

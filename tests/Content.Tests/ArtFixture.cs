@@ -1,5 +1,3 @@
-using FreeCell.Content;
-
 namespace FreeCell.Content.Tests;
 
 /// <summary>One library for the whole test run: fonts load once and rendered art is shared.</summary>

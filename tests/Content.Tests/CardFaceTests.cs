@@ -100,15 +100,15 @@ public sealed class CardFaceTests
         int[] sample = { Id(6, 3), Id(9, 0), Id(12, 2) };
         var faces = ThemeCatalog.All.Select(t => sample.Select(n => _fx.Art.GetCardFace(t.Id, n, 100)).ToList()).ToList();
         for (int a = 0; a < faces.Count; a++)
-        for (int b = a + 1; b < faces.Count; b++)
-        {
-            double difference = sample.Select((_, i) => Pixels.MeanDifference(faces[a][i], faces[b][i])).Average();
-            Assert.True(difference > 2.0, $"themes {a} and {b} look the same ({difference:0.0})");
-        }
+            for (int b = a + 1; b < faces.Count; b++)
+            {
+                double difference = sample.Select((_, i) => Pixels.MeanDifference(faces[a][i], faces[b][i])).Average();
+                Assert.True(difference > 2.0, $"themes {a} and {b} look the same ({difference:0.0})");
+            }
         var backgrounds = ThemeCatalog.All.Select(t => _fx.Art.GetBackground(t.Id, 90, 160)).ToList();
         for (int a = 0; a < backgrounds.Count; a++)
-        for (int b = a + 1; b < backgrounds.Count; b++)
-            Assert.True(Pixels.MeanDifference(backgrounds[a], backgrounds[b]) > 6.0, $"backgrounds {a} and {b} look the same");
+            for (int b = a + 1; b < backgrounds.Count; b++)
+                Assert.True(Pixels.MeanDifference(backgrounds[a], backgrounds[b]) > 6.0, $"backgrounds {a} and {b} look the same");
     }
 
     [Fact]

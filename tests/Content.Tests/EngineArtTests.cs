@@ -21,12 +21,12 @@ public sealed class EngineArtTests
         // Regions do not overlap and have the card's native size in canvas units.
         var rects = sprites.Select(s => (s!.X, s.Y, s.Width, s.Height)).ToList();
         for (int a = 0; a < rects.Count; a++)
-        for (int b = a + 1; b < rects.Count; b++)
-        {
-            var (ra, rb) = (rects[a], rects[b]);
-            bool apart = ra.X + ra.Width <= rb.X || rb.X + rb.Width <= ra.X || ra.Y + ra.Height <= rb.Y || rb.Y + rb.Height <= ra.Y;
-            Assert.True(apart, $"cards {a} and {b} overlap in the atlas");
-        }
+            for (int b = a + 1; b < rects.Count; b++)
+            {
+                var (ra, rb) = (rects[a], rects[b]);
+                bool apart = ra.X + ra.Width <= rb.X || rb.X + rb.Width <= ra.X || ra.Y + ra.Height <= rb.Y || rb.Y + rb.Height <= ra.Y;
+                Assert.True(apart, $"cards {a} and {b} overlap in the atlas");
+            }
         Assert.Equal(new System.Numerics.Vector2(120, 168), sprites[0]!.NativeSize);
         Assert.Same(sprites[17], _fx.Library.GetCardFace(2, 17, 60, 0.5f));
     }
@@ -39,15 +39,15 @@ public sealed class EngineArtTests
         var t = sprite.Texture;
         // An edge pixel that is half covered keeps its full colour in straight alpha.
         for (int y = 0; y < art.Height; y++)
-        for (int x = 0; x < art.Width; x++)
-        {
-            var p = art.GetPixel(x, y);
-            if (p.A is < 60 or > 200) continue;
-            int i = ((sprite.Y + y) * t.Width + sprite.X + x) * 4;
-            Assert.Equal(p.A, t.Pixels[i + 3]);
-            Assert.Equal(p.Unpremultiplied().R, t.Pixels[i]);
-            return;
-        }
+            for (int x = 0; x < art.Width; x++)
+            {
+                var p = art.GetPixel(x, y);
+                if (p.A is < 60 or > 200) continue;
+                int i = ((sprite.Y + y) * t.Width + sprite.X + x) * 4;
+                Assert.Equal(p.A, t.Pixels[i + 3]);
+                Assert.Equal(p.Unpremultiplied().R, t.Pixels[i]);
+                return;
+            }
         Assert.Fail("no half-covered pixel found");
     }
 

@@ -18,8 +18,8 @@ public sealed class PiecesTests
         Assert.True(_fx.Art.CardBackCount >= 6);
         var backs = Enumerable.Range(0, _fx.Art.CardBackCount).Select(i => _fx.Art.GetCardBack(i, 90)).ToList();
         for (int a = 0; a < backs.Count; a++)
-        for (int b = a + 1; b < backs.Count; b++)
-            Assert.True(Pixels.MeanDifference(backs[a], backs[b]) > 8, $"backs {a} and {b} look the same");
+            for (int b = a + 1; b < backs.Count; b++)
+                Assert.True(Pixels.MeanDifference(backs[a], backs[b]) > 8, $"backs {a} and {b} look the same");
         var field = Pixels.In(backs[0], 20, 20, 40, 40).ToList();
         Assert.True(field.Average(p => (double)p.B) > field.Average(p => (double)p.R) + 40, "the default back is not blue");
         // An unknown back id falls back to the default back.
@@ -51,8 +51,8 @@ public sealed class PiecesTests
         }
         var names = icons.Keys.ToList();
         for (int a = 0; a < names.Count; a++)
-        for (int b = a + 1; b < names.Count; b++)
-            Assert.True(Pixels.MeanDifference(icons[names[a]], icons[names[b]]) > 3, $"icons {names[a]} and {names[b]} look the same");
+            for (int b = a + 1; b < names.Count; b++)
+                Assert.True(Pixels.MeanDifference(icons[names[a]], icons[names[b]]) > 3, $"icons {names[a]} and {names[b]} look the same");
         foreach (var needed in new[] { "play", "settings", "goals", "hint", "undo", "themes", "close", "back", "arrow_left", "arrow_right", "sound_on", "sound_off" })
             Assert.Contains(needed, names);
         Assert.Throws<ArgumentException>(() => _fx.Art.GetIcon("no_such_icon", 48));
@@ -124,7 +124,7 @@ public sealed class PiecesTests
     {
         var pictures = Enumerable.Range(0, _fx.Art.PackCount).Select(p => _fx.Art.GetPackPicture(p, 160, 100)).ToList();
         for (int a = 0; a < pictures.Count; a++)
-        for (int b = a + 1; b < pictures.Count; b++)
-            Assert.True(Pixels.MeanDifference(pictures[a], pictures[b]) > 5, $"pack pictures {a} and {b} look the same");
+            for (int b = a + 1; b < pictures.Count; b++)
+                Assert.True(Pixels.MeanDifference(pictures[a], pictures[b]) > 5, $"pack pictures {a} and {b} look the same");
     }
 }

@@ -8,8 +8,8 @@ public static class Pixels
     public static IEnumerable<PixelColor> In(PixelImage image, int x0, int y0, int x1, int y1)
     {
         for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
-            yield return image.GetPixel(x, y).Unpremultiplied();
+            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
+                yield return image.GetPixel(x, y).Unpremultiplied();
     }
 
     public static bool IsRed(PixelColor c) => c.A > 200 && c.R > 150 && c.R > c.G + 70 && c.R > c.B + 50;

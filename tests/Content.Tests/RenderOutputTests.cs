@@ -44,7 +44,7 @@ public sealed class RenderOutputTests
         Assert.True(File.Exists(Path.Combine(_fx.OutputFolder, "howtoplay_4.png")));
         var pages = Enumerable.Range(0, 5).Select(p => _fx.Art.GetHowToPlayPage(p, 900, 700)).ToList();
         for (int a = 0; a < pages.Count; a++)
-        for (int b = a + 1; b < pages.Count; b++)
-            Assert.True(Pixels.MeanDifference(pages[a], pages[b]) > 3, $"pages {a} and {b} look the same");
+            for (int b = a + 1; b < pages.Count; b++)
+                Assert.True(Pixels.MeanDifference(pages[a], pages[b]) > 3, $"pages {a} and {b} look the same");
     }
 }

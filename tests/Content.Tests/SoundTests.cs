@@ -41,14 +41,14 @@ public sealed class SoundTests
     {
         var kinds = SoundLibrary.Kinds.Where(k => k != TypeSound.none).ToList();
         for (int a = 0; a < kinds.Count; a++)
-        for (int b = a + 1; b < kinds.Count; b++)
-        {
-            var x = SOUNDS.Get(kinds[a]).Samples;
-            var y = SOUNDS.Get(kinds[b]).Samples;
-            double similarity = Correlation(x, y);
-            bool lengthsDiffer = Math.Abs(x.Length - y.Length) > 44100 / 50;
-            Assert.True(lengthsDiffer || similarity < 0.8, $"{kinds[a]} and {kinds[b]} are alike ({similarity:0.00})");
-        }
+            for (int b = a + 1; b < kinds.Count; b++)
+            {
+                var x = SOUNDS.Get(kinds[a]).Samples;
+                var y = SOUNDS.Get(kinds[b]).Samples;
+                double similarity = Correlation(x, y);
+                bool lengthsDiffer = Math.Abs(x.Length - y.Length) > 44100 / 50;
+                Assert.True(lengthsDiffer || similarity < 0.8, $"{kinds[a]} and {kinds[b]} are alike ({similarity:0.00})");
+            }
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using FreeCell.Config;
 using FreeCell.DataTests.Fixtures;
-using FreeCell.Engine.Core;
 using static FreeCell.Config.JsonObjectExtensions;
 
 namespace FreeCell.DataTests;

@@ -1,6 +1,5 @@
 using FreeCell.Config;
 using FreeCell.DataTests.Fixtures;
-using FreeCell.Engine.Assets;
 using FreeCell.MVC;
 
 namespace FreeCell.DataTests;

@@ -1,4 +1,3 @@
-using FreeCell.Data;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
 using FreeCell.Popups;

@@ -2,7 +2,6 @@ using System.Numerics;
 using FreeCell.Cinematics;
 using FreeCell.Config;
 using FreeCell.Engine.Hosting;
-using FreeCell.Engine.Nodes;
 using FreeCell.MVC;
 using FreeCell.Popups.Tests.Fixtures;
 using FreeCell.Table;

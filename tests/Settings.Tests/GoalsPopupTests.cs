@@ -1,8 +1,6 @@
 using FreeCell.Content.Sound;
 using FreeCell.Popups.Goals;
-using FreeCell.Progression;
 using FreeCell.Settings.Tests.Fixtures;
-using FreeCell.Table;
 
 namespace FreeCell.Settings.Tests;
 

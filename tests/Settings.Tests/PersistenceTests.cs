@@ -1,5 +1,3 @@
-using FreeCell.Config;
-using FreeCell.MVC;
 using FreeCell.Popups.Settings;
 using FreeCell.Popups.Themes;
 using FreeCell.Profile;

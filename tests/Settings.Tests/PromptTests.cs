@@ -1,4 +1,3 @@
-using FreeCell.Config;
 using FreeCell.Engine.Storage;
 using FreeCell.Popups.Prompts;
 using FreeCell.Settings.Tests.Fixtures;

@@ -1,7 +1,6 @@
 using FreeCell.Engine.Storage;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;
-using FreeCell.Popups;
 using FreeCell.Popups.Settings;
 using FreeCell.Popups.Themes;
 using FreeCell.Profile;

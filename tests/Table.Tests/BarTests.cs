@@ -1,4 +1,3 @@
-using FreeCell.MVC;
 using FreeCell.Table.Tests.Fixtures;
 
 namespace FreeCell.Table.Tests;

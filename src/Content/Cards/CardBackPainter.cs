@@ -76,8 +76,8 @@ public static class CardBackPainter
                     canvas.DrawLine(f.Left + t, f.Top, f.Left + t - f.Height, f.Bottom, ink);
                 }
                 for (float y = f.Top; y <= f.Bottom + step; y += step / 2f)
-                for (float x = f.Left + ((int)((y - f.Top) / (step / 2f)) % 2 == 0 ? 0 : step / 2f); x <= f.Right + step; x += step)
-                    canvas.DrawCircle(x, y, w * 0.008f, dot);
+                    for (float x = f.Left + ((int)((y - f.Top) / (step / 2f)) % 2 == 0 ? 0 : step / 2f); x <= f.Right + step; x += step)
+                        canvas.DrawCircle(x, y, w * 0.008f, dot);
                 break;
             case CardBackPattern.Rings:
                 for (float r = step * 0.6f; r < reach; r += step * 0.6f) canvas.DrawCircle(cx, cy, r, ink);
@@ -111,8 +111,8 @@ public static class CardBackPainter
                 break;
             case CardBackPattern.Dots:
                 for (float y = f.Top; y < f.Bottom + step; y += step * 0.6f)
-                for (float x = f.Left + ((int)((y - f.Top) / (step * 0.6f)) % 2 == 0 ? 0 : step / 2f); x < f.Right + step; x += step)
-                    canvas.DrawCircle(x, y, w * 0.017f, dot);
+                    for (float x = f.Left + ((int)((y - f.Top) / (step * 0.6f)) % 2 == 0 ? 0 : step / 2f); x < f.Right + step; x += step)
+                        canvas.DrawCircle(x, y, w * 0.017f, dot);
                 break;
             case CardBackPattern.Waves:
                 for (float y = f.Top; y < f.Bottom + step; y += step * 0.5f)
@@ -129,43 +129,43 @@ public static class CardBackPainter
                 float r = step * 0.55f, hx = r * MathF.Sqrt(3f);
                 ink.Color = style.Ink.WithAlpha(120);
                 for (int row = -1; row * r * 1.5f < f.Height + r; row++)
-                for (int col = -1; col * hx < f.Width + hx; col++)
-                {
-                    float x = f.Left + col * hx + (row % 2 == 0 ? 0 : hx / 2f), y = f.Top + row * r * 1.5f;
-                    using var hex = new SKPathBuilder();
-                    for (int k = 0; k < 6; k++)
+                    for (int col = -1; col * hx < f.Width + hx; col++)
                     {
-                        float a = MathF.PI / 6f + k * MathF.PI / 3f;
-                        var p = new SKPoint(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
-                        if (k == 0) hex.MoveTo(p); else hex.LineTo(p);
+                        float x = f.Left + col * hx + (row % 2 == 0 ? 0 : hx / 2f), y = f.Top + row * r * 1.5f;
+                        using var hex = new SKPathBuilder();
+                        for (int k = 0; k < 6; k++)
+                        {
+                            float a = MathF.PI / 6f + k * MathF.PI / 3f;
+                            var p = new SKPoint(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
+                            if (k == 0) hex.MoveTo(p); else hex.LineTo(p);
+                        }
+                        hex.Close();
+                        canvas.DrawPath(hex, ink);
                     }
-                    hex.Close();
-                    canvas.DrawPath(hex, ink);
-                }
                 break;
             }
             case CardBackPattern.Stars:
                 for (float y = f.Top; y < f.Bottom + step; y += step)
-                for (float x = f.Left + ((int)((y - f.Top) / step) % 2 == 0 ? 0 : step / 2f); x < f.Right + step; x += step)
-                    Sparkle(canvas, x, y, step * 0.22f, dot);
+                    for (float x = f.Left + ((int)((y - f.Top) / step) % 2 == 0 ? 0 : step / 2f); x < f.Right + step; x += step)
+                        Sparkle(canvas, x, y, step * 0.22f, dot);
                 break;
             case CardBackPattern.Scales:
                 for (int row = 0; f.Top + (row - 1) * step * 0.45f < f.Bottom; row++)
-                for (float x = f.Left + (row % 2 == 0 ? 0 : step / 2f) - step; x < f.Right + step; x += step)
-                    canvas.DrawArc(new SKRect(x - step / 2f, f.Top + row * step * 0.45f - step / 2f, x + step / 2f, f.Top + row * step * 0.45f + step / 2f), 0, 180, false, ink);
+                    for (float x = f.Left + (row % 2 == 0 ? 0 : step / 2f) - step; x < f.Right + step; x += step)
+                        canvas.DrawArc(new SKRect(x - step / 2f, f.Top + row * step * 0.45f - step / 2f, x + step / 2f, f.Top + row * step * 0.45f + step / 2f), 0, 180, false, ink);
                 break;
             case CardBackPattern.Diamonds:
                 dot.Color = style.Ink.WithAlpha(45);
                 for (int row = 0; row * step < f.Height + step; row++)
-                for (int col = 0; col * step < f.Width + step; col++)
-                {
-                    if ((row + col) % 2 != 0) continue;
-                    float x = f.Left + col * step, y = f.Top + row * step;
-                    using var d = new SKPathBuilder();
-                    d.MoveTo(x, y - step / 2f); d.LineTo(x + step / 2f, y); d.LineTo(x, y + step / 2f); d.LineTo(x - step / 2f, y); d.Close();
-                    canvas.DrawPath(d, dot);
-                    canvas.DrawPath(d, ink);
-                }
+                    for (int col = 0; col * step < f.Width + step; col++)
+                    {
+                        if ((row + col) % 2 != 0) continue;
+                        float x = f.Left + col * step, y = f.Top + row * step;
+                        using var d = new SKPathBuilder();
+                        d.MoveTo(x, y - step / 2f); d.LineTo(x + step / 2f, y); d.LineTo(x, y + step / 2f); d.LineTo(x - step / 2f, y); d.Close();
+                        canvas.DrawPath(d, dot);
+                        canvas.DrawPath(d, ink);
+                    }
                 break;
         }
     }

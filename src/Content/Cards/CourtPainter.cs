@@ -117,8 +117,8 @@ public static class CourtPainter
         {
             int row = 0;
             for (float y = 0.74f; y < end + 0.05f; y += 0.075f, row++)
-            for (float x = row % 2 == 0 ? 0.06f : 0.1f; x < 1f; x += 0.08f)
-                SuitPaths.Draw(canvas, suitOf, x, y, 0.035f, sown);
+                for (float x = row % 2 == 0 ? 0.06f : 0.1f; x < 1f; x += 0.08f)
+                    SuitPaths.Draw(canvas, suitOf, x, y, 0.035f, sown);
         }
         canvas.Restore();
         fill.Color = p.Trim;

@@ -63,8 +63,8 @@ public sealed class HowToPlayPainter
         var piles = Enumerable.Range(0, MiniTable.PILES).Select(_ => new List<int>()).ToArray();
         int k = 0;
         for (int row = 0; row < perPile; row++)
-        for (int p = 0; p < MiniTable.PILES && k < deck.Count; p++)
-            piles[p].Add(deck[k++]);
+            for (int p = 0; p < MiniTable.PILES && k < deck.Count; p++)
+                piles[p].Add(deck[k++]);
         return piles;
     }
 

@@ -170,19 +170,19 @@ public sealed class BackgroundPainter : IDisposable
         using var dot = new SKPaint { IsAntialias = true, Color = theme.TablePattern.WithAlpha(26) };
         float step = 140f * unit;
         for (int row = -1; row * step * 0.5f < area.Height + step; row++)
-        for (int col = -1; col * step < area.Width + step; col++)
-        {
-            float x = area.Left + col * step + (row % 2 == 0 ? 0 : step / 2f), y = area.Top + row * step * 0.5f;
-            using var d = new SKPathBuilder();
-            d.MoveTo(x, y - step * 0.3f);
-            d.QuadTo(x + step * 0.1f, y - step * 0.05f, x + step * 0.22f, y);
-            d.QuadTo(x + step * 0.1f, y + step * 0.05f, x, y + step * 0.3f);
-            d.QuadTo(x - step * 0.1f, y + step * 0.05f, x - step * 0.22f, y);
-            d.QuadTo(x - step * 0.1f, y - step * 0.05f, x, y - step * 0.3f);
-            d.Close();
-            canvas.DrawPath(d, ink);
-            canvas.DrawCircle(x, y, step * 0.035f, dot);
-        }
+            for (int col = -1; col * step < area.Width + step; col++)
+            {
+                float x = area.Left + col * step + (row % 2 == 0 ? 0 : step / 2f), y = area.Top + row * step * 0.5f;
+                using var d = new SKPathBuilder();
+                d.MoveTo(x, y - step * 0.3f);
+                d.QuadTo(x + step * 0.1f, y - step * 0.05f, x + step * 0.22f, y);
+                d.QuadTo(x + step * 0.1f, y + step * 0.05f, x, y + step * 0.3f);
+                d.QuadTo(x - step * 0.1f, y + step * 0.05f, x - step * 0.22f, y);
+                d.QuadTo(x - step * 0.1f, y - step * 0.05f, x, y - step * 0.3f);
+                d.Close();
+                canvas.DrawPath(d, ink);
+                canvas.DrawCircle(x, y, step * 0.035f, dot);
+            }
     }
 
     private static void Scatter(SKCanvas canvas, SKRect area, float unit, CardTheme theme, bool petals)

@@ -1,5 +1,4 @@
 using FreeCell.Engine.Audio;
-using FreeCell.Table;
 
 namespace FreeCell.Assets;
 

@@ -4,7 +4,6 @@ using FreeCell.Engine.Platform;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;
 using FreeCell.MVC;
-using FreeCell.Table;
 
 namespace FreeCell.Cinematics;
 

@@ -4,7 +4,6 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;
-using FreeCell.Engine.Ui;
 using FreeCell.MVC;
 using FreeCell.Profile;
 

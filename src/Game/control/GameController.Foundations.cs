@@ -1,8 +1,6 @@
 using System.Collections;
 using FreeCell.Data;
 using FreeCell.Engine.Timing;
-using FreeCell.Popups;
-using FreeCell.Table;
 
 namespace FreeCell.MVC;
 

@@ -1,6 +1,3 @@
-using FreeCell.Data;
-using FreeCell.Table;
-
 namespace FreeCell.MVC;
 
 // What happens when a card's flight ends, by kind of move. The card views run their own part

@@ -1,5 +1,3 @@
-using FreeCell.Table;
-
 namespace FreeCell.MVC;
 
 /// <summary>One-shot sound effects by kind.</summary>

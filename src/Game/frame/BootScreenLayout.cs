@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using FreeCell.Assets;
+using FreeCell.Engine.Graphics;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
-using FreeCell.Engine.Graphics;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
 

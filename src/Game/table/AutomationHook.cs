@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using FreeCell.Data;
 using FreeCell.Engine.Core;
-using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;

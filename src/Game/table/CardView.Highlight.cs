@@ -2,7 +2,6 @@ using System.Numerics;
 using FreeCell.Data;
 using FreeCell.Engine.Tweening;
 using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.Table;
 

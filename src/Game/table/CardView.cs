@@ -7,7 +7,6 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.Table;
 

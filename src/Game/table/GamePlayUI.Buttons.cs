@@ -1,6 +1,6 @@
 using FreeCell.Engine.Storage;
-using FreeCell.Online;
 using FreeCell.MVC;
+using FreeCell.Online;
 using FreeCell.Profile;
 
 namespace FreeCell.Table;

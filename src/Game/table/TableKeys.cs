@@ -1,7 +1,6 @@
 using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
-using FreeCell.MVC;
 
 namespace FreeCell.Table;
 

@@ -2,7 +2,6 @@ using System.CommandLine;
 using FreeCell.Data;
 using FreeCell.Data.Tools;
 using FreeCell.Data.Tools.Solver;
-using Spectre.Console;
 
 namespace FreeCell.Tools.Commands;
 

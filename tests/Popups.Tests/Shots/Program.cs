@@ -1,22 +1,7 @@
 using System.Globalization;
-using System.Numerics;
-using FreeCell.Cinematics;
-using FreeCell.Config;
-using FreeCell.Content;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.MonoGame.Hosting;
-using FreeCell.Engine.Nodes;
-using FreeCell.Engine.Platform;
-using FreeCell.Engine.Storage;
-using FreeCell.Engine.Timing;
-using FreeCell.Engine.Ui;
-using FreeCell.Frame;
-using FreeCell.MVC.Headless;
-using FreeCell.MVC;
-using FreeCell.Popups;
 using FreeCell.Popups.Shots;
-using FreeCell.Profile;
-using FreeCell.Table;
 
 // Renders one popup or cinematic moment through the real window renderer and writes a PNG.
 // Usage (under a display, e.g. xvfb-run): PopShots <moment> <width> <height> <seconds> <out.png>

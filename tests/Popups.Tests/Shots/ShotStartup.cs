@@ -1,21 +1,13 @@
-using System.Globalization;
 using System.Numerics;
 using FreeCell.Cinematics;
 using FreeCell.Config;
 using FreeCell.Content;
 using FreeCell.Engine.Hosting;
-using FreeCell.Engine.MonoGame.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
-using FreeCell.Engine.Storage;
-using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
-using FreeCell.Frame;
-using FreeCell.MVC.Headless;
 using FreeCell.MVC;
-using FreeCell.Popups;
-using FreeCell.Profile;
-using FreeCell.Table;
+using FreeCell.MVC.Headless;
 
 namespace FreeCell.Popups.Shots;
 

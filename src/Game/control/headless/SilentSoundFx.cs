@@ -1,5 +1,3 @@
-using FreeCell.Table;
-
 namespace FreeCell.MVC.Headless;
 
 /// <summary>No sound device: effects are counted, not played.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using FreeCell.Assets;
 using FreeCell.Config;
-using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;

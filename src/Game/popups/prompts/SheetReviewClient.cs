@@ -1,5 +1,4 @@
 using FreeCell.Engine.Core;
-using FreeCell.Engine.Nodes;
 
 namespace FreeCell.Popups.Prompts;
 

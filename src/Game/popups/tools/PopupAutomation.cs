@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
-using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;

@@ -3,7 +3,6 @@ using System.Text;
 using FreeCell.Config;
 using FreeCell.Data;
 using FreeCell.Engine.Nodes;
-using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;
 
