@@ -10,11 +10,25 @@ if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
     dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
   done
   if [ ${#need[@]} -gt 0 ]; then
-    apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+    apt-get -o DPkg::Lock::Timeout=600 update -qq && DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=600 install -y -qq "${need[@]}" >/dev/null
   fi
 fi
 
-dotnet build FreeCell.sln -c Release -nologo -v quiet
+# Packages exactly as the committed lock files say (the README tells how to update them).
+missing=()
+while read -r project; do
+  [ -f "$(dirname "$project")/packages.lock.json" ] || missing+=("$project")
+done < <(dotnet sln FreeCell.sln list | tail -n +3)
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "No packages.lock.json beside: ${missing[*]} (run 'dotnet restore FreeCell.sln' and commit the lock files)" >&2
+  exit 1
+fi
+dotnet restore FreeCell.sln --locked-mode -v quiet
+
+# House style (.editorconfig): formatting, naming, unused usings. 'dotnet format FreeCell.sln' fixes most.
+dotnet format FreeCell.sln --verify-no-changes --no-restore -v quiet
+
+dotnet build FreeCell.sln -c Release --no-restore -nologo -v quiet
 if command -v xvfb-run >/dev/null 2>&1; then
   xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test FreeCell.sln -c Release --no-build -nologo "$@"
 else
