@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Threading.RateLimiting;
 using FreeCell.Cloud.Api;
 using FreeCell.Cloud.Security;
-using Microsoft.AspNetCore.RateLimiting;
 
 namespace FreeCell.Cloud.Hosting;
 
