@@ -4,9 +4,9 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
+using FreeCell.Engine.Ui;
 using FreeCell.MVC;
 using FreeCell.Profile;
-using FreeCell.Engine.Ui;
 
 namespace FreeCell.Popups;
 
