@@ -170,6 +170,31 @@ public sealed class InputRoutingTests
         Assert.False(PointerInput.Instance.GetKeyDown(Key.H, KeyModifiers.None));
     }
 
+    [Fact]
+    public void TheSecondaryButtonGoesToTheHitHandlerAndItsReleaseToTheSame()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var left = Panel(host.Canvas, "left", new Vector2(200f, 200f), new Vector2(-300f, 0f));
+        left.AddComponent(new SecondaryProbe(log));
+        Panel(host.Canvas, "right", new Vector2(200f, 200f), new Vector2(300f, 0f)).AddComponent(new SecondaryProbe(log));
+        host.SecondaryPress(new Vector2(-300f, 0f));
+        Assert.True(PointerInput.Instance.IsSecondaryPressed);
+        PointerInput.Instance.PostSecondaryUp(new Vector2(300f, 0f));
+        host.RunFrame();
+        host.SecondaryPress(new Vector2(300f, 0f));
+        PointerInput.Instance.PostCancel();
+        host.RunFrame();
+        Assert.Equal(new[] { "left down", "left up", "right down", "right cancelled" }, log);
+        Assert.False(PointerInput.Instance.IsSecondaryPressed);
+    }
+
+    private sealed class SecondaryProbe(List<string> log) : Component, ISecondaryButtonHandler
+    {
+        public void OnSecondaryDown(PointerEventData eventData) => log.Add($"{Node.Name} down");
+        public void OnSecondaryUp(PointerEventData eventData) => log.Add($"{Node.Name} {(eventData.Cancelled ? "cancelled" : "up")}");
+    }
+
     private sealed class UpProbe(List<bool> log) : Component, IPointerUpHandler
     {
         public void OnPointerUp(PointerEventData eventData) => log.Add(eventData.Cancelled);

@@ -86,6 +86,7 @@ public sealed class WindowHost : Game
         if (_minimumSize.Width > 0 || _minimumSize.Height > 0) SdlWindow.SetMinimumSize(Window.Handle, _minimumSize.Width, _minimumSize.Height);
         // F11 is the game's to interpret (the table maps it); the switch itself happens here.
         WindowMode.Instance.ToggleHandler = () => _windowEvents.Enqueue(ToggleFullScreen);
+        WindowTitle.Instance.Handler = title => _windowEvents.Enqueue(() => Window.Title = title);
         // The window repeats KeyDown while a key is held; a held Escape must not go back twice.
         Window.KeyUp += (_, e) => _heldKeys.Remove(e.Key);
         Window.KeyDown += (_, e) =>
@@ -256,10 +257,13 @@ public sealed class WindowHost : Game
             case MouseEventKind.Move: input.PostPointerMove(point); break;
             case MouseEventKind.Down: input.PostPointerMove(point); input.PostPointerDown(point); break;
             case MouseEventKind.Up: input.PostPointerUp(point); break;
+            case MouseEventKind.SecondaryDown: input.PostPointerMove(point); input.PostSecondaryDown(point); break;
+            case MouseEventKind.SecondaryUp: input.PostSecondaryUp(point); break;
         }
     }
 
     private bool _polledDown;
+    private bool _polledSecondaryDown;
 
     /// <summary>Fallback when SDL's events cannot be watched: the mouse state once per frame.</summary>
     private void PollMouse()
@@ -271,6 +275,10 @@ public sealed class WindowHost : Game
         if (down && !_polledDown) PointerInput.Instance.PostPointerDown(point);
         if (!down && _polledDown) PointerInput.Instance.PostPointerUp(point);
         _polledDown = down;
+        bool secondary = state.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        if (secondary && !_polledSecondaryDown) PointerInput.Instance.PostSecondaryDown(point);
+        if (!secondary && _polledSecondaryDown) PointerInput.Instance.PostSecondaryUp(point);
+        _polledSecondaryDown = secondary;
     }
 
     private System.Numerics.Vector2 ToCanvas(int x, int y)
@@ -294,7 +302,7 @@ public sealed class WindowHost : Game
             case WindowEventKind.FocusLost:
             case WindowEventKind.Minimized:
                 _heldKeys.Clear();
-                if (PointerInput.Instance.IsPressed) PointerInput.Instance.PostCancel();
+                if (PointerInput.Instance.IsPressed || PointerInput.Instance.IsSecondaryPressed) PointerInput.Instance.PostCancel();
                 Application.Instance.NotifyPause(true);
                 break;
             case WindowEventKind.FocusGained:

@@ -6,4 +6,6 @@ internal enum MouseEventKind
     Down,
     Up,
     Wheel,
+    SecondaryDown,
+    SecondaryUp,
 }

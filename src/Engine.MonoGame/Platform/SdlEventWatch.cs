@@ -18,6 +18,7 @@ internal static unsafe class SdlEventWatch
     private const uint SDL_MOUSEWHEEL = 0x403;
     private const uint SDL_WINDOWEVENT = 0x200;
     private const byte SDL_BUTTON_LEFT = 1;
+    private const byte SDL_BUTTON_RIGHT = 3;
     private const uint SDL_TOUCH_MOUSEID = uint.MaxValue;
 
     private static Action<MouseEventKind, int, int>? _mouse;
@@ -96,8 +97,10 @@ internal static unsafe class SdlEventWatch
                     break;
                 case SDL_MOUSEBUTTONDOWN:
                 case SDL_MOUSEBUTTONUP:
-                    if (e[16] != SDL_BUTTON_LEFT || *(uint*)(e + 12) == SDL_TOUCH_MOUSEID) break;
-                    _mouse?.Invoke(type == SDL_MOUSEBUTTONDOWN ? MouseEventKind.Down : MouseEventKind.Up, *(int*)(e + 20), *(int*)(e + 24));
+                    if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID) break;
+                    bool down = type == SDL_MOUSEBUTTONDOWN;
+                    if (e[16] == SDL_BUTTON_LEFT) _mouse?.Invoke(down ? MouseEventKind.Down : MouseEventKind.Up, *(int*)(e + 20), *(int*)(e + 24));
+                    else if (e[16] == SDL_BUTTON_RIGHT) _mouse?.Invoke(down ? MouseEventKind.SecondaryDown : MouseEventKind.SecondaryUp, *(int*)(e + 20), *(int*)(e + 24));
                     break;
                 case SDL_MOUSEWHEEL:
                     int wheel = *(int*)(e + 20);

@@ -160,6 +160,20 @@ public sealed class HeadlessHost : IDisposable
 
     public void Click(string nodeName, int holdFrames = 1) => Click(CenterOf(nodeName), holdFrames);
 
+    /// <summary>Right button down at a point, then one frame; <see cref="SecondaryRelease"/> lets it go.</summary>
+    public void SecondaryPress(Vector2 canvasPoint)
+    {
+        _pointer = canvasPoint;
+        PointerInput.Instance.PostSecondaryDown(canvasPoint);
+        RunFrame();
+    }
+
+    public void SecondaryRelease()
+    {
+        PointerInput.Instance.PostSecondaryUp(_pointer);
+        RunFrame();
+    }
+
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
         PointerInput.Instance.PostKey(key, modifiers);

@@ -23,6 +23,8 @@ public sealed class PointerInput
     private readonly HashSet<Key> _keysDown = new();
     private readonly Dictionary<Key, KeyModifiers> _modifiersDown = new();
     private readonly PointerEventData _event = new();
+    private readonly PointerEventData _secondary = new();
+    private Node? _secondaryTarget;
     private Node? _clickTarget;
     private bool _pressed;
     private double _pressTime;
@@ -34,6 +36,9 @@ public sealed class PointerInput
     public Vector2 WorldPosition => Scene.CanvasToWorld(Position);
 
     public bool IsPressed => _pressed;
+
+    /// <summary>Whether a press of the secondary button is being held on a handler.</summary>
+    public bool IsSecondaryPressed => _secondaryTarget != null;
 
     /// <summary>Whether a press began during this frame.</summary>
     public bool PressedThisFrame { get; private set; }
@@ -61,6 +66,12 @@ public sealed class PointerInput
     public void PostPointerDown(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.PointerDown, canvasPoint));
     public void PostPointerMove(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.PointerMove, canvasPoint));
     public void PostPointerUp(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.PointerUp, canvasPoint));
+
+    /// <summary>The secondary (right) button went down at a point.</summary>
+    public void PostSecondaryDown(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.SecondaryDown, canvasPoint));
+
+    /// <summary>The secondary (right) button came up at a point.</summary>
+    public void PostSecondaryUp(Vector2 canvasPoint) => Post(new RawInput(RawInputKind.SecondaryUp, canvasPoint));
 
     /// <summary>Wheel steps at a point; positive <paramref name="delta"/> is the wheel turned away from the player (towards the top).</summary>
     public void PostScroll(Vector2 canvasPoint, float delta) =>
@@ -135,6 +146,19 @@ public sealed class PointerInput
                 break;
             case RawInputKind.Cancel:
                 if (_pressed) Release(canvas, cancelled: true);
+                EndSecondary(cancelled: true);
+                break;
+            case RawInputKind.SecondaryDown:
+                if (_secondaryTarget != null) return;
+                Position = input.Position;
+                _secondary.Position = _secondary.PressPosition = Position;
+                _secondary.Hit = Raycaster.Raycast(canvas, Position);
+                _secondary.Cancelled = false;
+                _secondaryTarget = Handlers.Execute<ISecondaryButtonHandler>(_secondary.Hit, _secondary, static (h, d) => h.OnSecondaryDown(d));
+                break;
+            case RawInputKind.SecondaryUp:
+                Position = input.Position;
+                EndSecondary(cancelled: false);
                 break;
             case RawInputKind.Scroll:
                 Scroll(canvas, input.Position, input.Amount);
@@ -228,6 +252,16 @@ public sealed class PointerInput
         e.PointerPress = null;
         e.PointerDrag = null;
         _clickTarget = null;
+    }
+
+    private void EndSecondary(bool cancelled)
+    {
+        var target = _secondaryTarget;
+        if (target == null) return;
+        _secondaryTarget = null;
+        _secondary.Position = Position;
+        _secondary.Cancelled = cancelled;
+        Handlers.ExecuteOn<ISecondaryButtonHandler>(target, _secondary, static (h, d) => h.OnSecondaryUp(d));
     }
 
     private void Scroll(RectNode canvas, Vector2 position, float delta)

@@ -9,4 +9,6 @@ internal enum RawInputKind
     KeyDown,
     Text,
     Cancel,
+    SecondaryDown,
+    SecondaryUp,
 }
