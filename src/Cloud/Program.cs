@@ -1,6 +1,14 @@
 using FreeCell.Cloud.Hosting;
+using FreeCell.Cloud.Publisher;
 
 // freecell-cloud: the server, or (with a command first) the publisher's tool that talks to it.
+if (args is ["--help"] or ["-h"])
+{
+    Console.WriteLine(PublisherCommands.Usage);
+    return 0;
+}
+if (PublisherCommands.Handles(args))
+    return await PublisherCommands.RunAsync(args, Console.Out, Console.Error);
 try
 {
     var options = ServerOptions.Parse(args);
@@ -8,6 +16,6 @@ try
 }
 catch (ArgumentException bad)
 {
-    await Console.Error.WriteLineAsync($"freecell-cloud: {bad.Message}");
+    await Console.Error.WriteLineAsync($"freecell-cloud: {bad.Message}\n{PublisherCommands.Usage}");
     return 2;
 }

@@ -85,6 +85,12 @@ public static class CloudServer
         StatusApi.Map(app);
         AuthApi.Map(app);
         DatabaseApi.Map(app);
+        ConfigApi.Map(app);
+        PushApi.Map(app);
+        AnalyticsApi.Map(app);
+        FilesApi.Map(app);
+        AdsApi.Map(app);
+        PurchasesApi.Map(app);
         app.MapFallback(() => Results.Json(new { error = "not_found", message = "There is nothing at this address." },
             statusCode: StatusCodes.Status404NotFound));
         return app;

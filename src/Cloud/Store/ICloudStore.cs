@@ -30,4 +30,30 @@ public interface ICloudStore : IAsyncDisposable
     /// <paramref name="record"/> is false); answers the window's end once <paramref name="limit"/> uses are spent.
     /// </summary>
     Task<DateTimeOffset?> TakeQuotaAsync(string bucket, DateTimeOffset now, TimeSpan window, int limit, bool record);
+
+    Task<IReadOnlyList<ConfigEntry>> ReadConfigAsync();
+    Task SetConfigAsync(ConfigEntry entry);
+    Task<bool> DeleteConfigAsync(string key);
+
+    /// <summary>Hands the message to every subscriber of its topic in every process sharing this store.</summary>
+    Task PublishAsync(PushMessage message);
+    /// <summary>Calls <paramref name="deliver"/> for each message of the topic until the subscription is disposed.</summary>
+    IDisposable Subscribe(string topic, Action<PushMessage> deliver);
+
+    Task AddEventsAsync(IReadOnlyList<AnalyticsEvent> events);
+    Task<AnalyticsFacts> ReadAnalyticsAsync(int fromDay, int toDay);
+
+    Task<StoredFile> PutFileAsync(StoredFile file, byte[] bytes);
+    Task<StoredFile?> FindFileAsync(string space, string key);
+    Task<IReadOnlyList<StoredFile>> ListFilesAsync(string space);
+    /// <summary>Up to <paramref name="count"/> bytes of the content with that hash, from <paramref name="offset"/>.</summary>
+    Task<byte[]> ReadContentAsync(string sha256, long offset, int count);
+
+    Task AddAdAsync(HouseAd ad);
+    Task<IReadOnlyList<HouseAd>> ListAdsAsync(string? format);
+    Task CountAdEventsAsync(IReadOnlyList<(string AdId, string Kind)> events);
+    Task<IReadOnlyList<AdCount>> ReadAdCountsAsync();
+
+    Task AddEntitlementAsync(string userId, string productId);
+    Task<IReadOnlyList<string>> ReadEntitlementsAsync(string userId);
 }

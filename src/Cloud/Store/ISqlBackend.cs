@@ -14,4 +14,8 @@ public interface ISqlBackend : IAsyncDisposable
     Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read);
     /// <summary>Runs <paramref name="write"/> in a transaction; the task completes once it is committed and durable.</summary>
     Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write);
+
+    /// <summary>Makes a message known to every process on this database; each one raises <see cref="Announced"/>.</summary>
+    Task AnnounceAsync(PushMessage message);
+    event Action<PushMessage>? Announced;
 }

@@ -14,6 +14,8 @@ public static class Sql
             var parameter = command.CreateParameter();
             parameter.ParameterName = name;
             parameter.Value = value ?? DBNull.Value;
+            if (value is null)
+                parameter.DbType = System.Data.DbType.String;
             command.Parameters.Add(parameter);
         }
         return command;

@@ -8,7 +8,13 @@ public sealed class SqlCloudStore : ICloudStore
 {
     private readonly ISqlBackend _backend;
 
-    private SqlCloudStore(ISqlBackend backend) => _backend = backend;
+    private readonly PushHub _hub = new();
+
+    private SqlCloudStore(ISqlBackend backend)
+    {
+        _backend = backend;
+        _backend.Announced += _hub.Deliver;
+    }
 
     public string Name => _backend.Name;
 
@@ -116,5 +122,129 @@ public sealed class SqlCloudStore : ICloudStore
         });
     }
 
-    public ValueTask DisposeAsync() => _backend.DisposeAsync();
+    public Task<IReadOnlyList<ConfigEntry>> ReadConfigAsync() => _backend.ReadAsync<IReadOnlyList<ConfigEntry>>(async connection =>
+        await Sql.ListAsync(connection, "SELECT key, type, value FROM config ORDER BY key",
+            r => new ConfigEntry(r.GetString(0), r.GetString(1), r.GetString(2))));
+
+    public Task SetConfigAsync(ConfigEntry entry) => _backend.WriteAsync(async connection =>
+        await Sql.ExecuteAsync(connection,
+            "INSERT INTO config (key, type, value) VALUES (@k, @t, @v) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
+            ("@k", entry.Key), ("@t", entry.Type), ("@v", entry.ValueJson)));
+
+    public Task<bool> DeleteConfigAsync(string key) => _backend.WriteAsync(async connection =>
+        await Sql.ExecuteAsync(connection, "DELETE FROM config WHERE key = @k", ("@k", key)) == 1);
+
+    public Task PublishAsync(PushMessage message) => _backend.AnnounceAsync(message);
+
+    public IDisposable Subscribe(string topic, Action<PushMessage> deliver) => _hub.Subscribe(topic, deliver);
+
+    public Task AddEventsAsync(IReadOnlyList<AnalyticsEvent> events) => _backend.WriteAsync(async connection =>
+    {
+        foreach (var e in events)
+        {
+            await Sql.ExecuteAsync(connection,
+                "INSERT INTO events (user_id, name, day, at, params, props, level, outcome) VALUES (@u, @n, @d, @a, @p, @q, @l, @o)",
+                ("@u", e.UserId), ("@n", e.Name), ("@d", (long)e.Day), ("@a", e.AtMillis), ("@p", e.ParamsJson),
+                ("@q", e.PropertiesJson), ("@l", e.Level), ("@o", e.Outcome));
+        }
+        foreach (var (user, day) in events.Select(e => (e.UserId, e.Day)).Distinct())
+            await Sql.ExecuteAsync(connection, "INSERT INTO user_days (user_id, day) VALUES (@u, @d) ON CONFLICT DO NOTHING",
+                ("@u", user), ("@d", (long)day));
+        return 0;
+    });
+
+    public Task<AnalyticsFacts> ReadAnalyticsAsync(int fromDay, int toDay) => _backend.ReadAsync(async connection =>
+    {
+        (string, object?)[] range = [("@from", (long)fromDay), ("@to", (long)toDay)];
+        var perDay = await Sql.ListAsync(connection,
+            "SELECT day, name, COUNT(*) FROM events WHERE day BETWEEN @from AND @to GROUP BY day, name ORDER BY day, name",
+            r => ((int)r.GetInt64(0), r.GetString(1), r.GetInt64(2)), range);
+        var users = await Sql.ListAsync(connection,
+            "SELECT day, COUNT(*) FROM user_days WHERE day BETWEEN @from AND @to GROUP BY day ORDER BY day",
+            r => ((int)r.GetInt64(0), r.GetInt64(1)), range);
+        var retention = await Sql.ListAsync(connection,
+            "WITH firsts AS (SELECT user_id, MIN(day) AS first_day FROM user_days GROUP BY user_id) " +
+            "SELECT f.first_day, COUNT(*), " +
+            "SUM(CASE WHEN EXISTS (SELECT 1 FROM user_days u WHERE u.user_id = f.user_id AND u.day = f.first_day + 1) THEN 1 ELSE 0 END), " +
+            "SUM(CASE WHEN EXISTS (SELECT 1 FROM user_days u WHERE u.user_id = f.user_id AND u.day = f.first_day + 7) THEN 1 ELSE 0 END) " +
+            "FROM firsts f WHERE f.first_day BETWEEN @from AND @to GROUP BY f.first_day ORDER BY f.first_day",
+            r => ((int)r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3)), range);
+        var winRates = await Sql.ListAsync(connection,
+            "SELECT level, SUM(CASE WHEN outcome = 'played' THEN 1 ELSE 0 END), SUM(CASE WHEN outcome = 'won' THEN 1 ELSE 0 END) " +
+            "FROM events WHERE level IS NOT NULL AND day BETWEEN @from AND @to GROUP BY level ORDER BY level",
+            r => (r.GetString(0), r.GetInt64(1), r.GetInt64(2)), range);
+        return new AnalyticsFacts(perDay, users, retention, winRates);
+    });
+
+    public Task<StoredFile> PutFileAsync(StoredFile file, byte[] bytes) => _backend.WriteAsync(async connection =>
+    {
+        await Sql.ExecuteAsync(connection, "INSERT INTO contents (sha256, bytes) VALUES (@s, @b) ON CONFLICT (sha256) DO NOTHING",
+            ("@s", file.Sha256), ("@b", bytes));
+        await Sql.ExecuteAsync(connection,
+            "INSERT INTO files (space, key, sha256, size, content_type, updated) VALUES (@sp, @k, @s, @n, @t, @u) " +
+            "ON CONFLICT (space, key) DO UPDATE SET sha256 = excluded.sha256, size = excluded.size, " +
+            "content_type = excluded.content_type, updated = excluded.updated",
+            ("@sp", file.Space), ("@k", file.Key), ("@s", file.Sha256), ("@n", file.Size), ("@t", file.ContentType),
+            ("@u", Sql.Millis(file.UpdatedAt)));
+        return file;
+    });
+
+    public Task<StoredFile?> FindFileAsync(string space, string key) => _backend.ReadAsync(async connection =>
+    {
+        var rows = await Sql.ListAsync(connection,
+            "SELECT space, key, sha256, size, content_type, updated FROM files WHERE space = @sp AND key = @k", ReadFile,
+            ("@sp", space), ("@k", key));
+        return rows.Count == 0 ? null : rows[0];
+    });
+
+    public Task<IReadOnlyList<StoredFile>> ListFilesAsync(string space) => _backend.ReadAsync<IReadOnlyList<StoredFile>>(async connection =>
+        await Sql.ListAsync(connection,
+            "SELECT space, key, sha256, size, content_type, updated FROM files WHERE space = @sp ORDER BY key", ReadFile,
+            ("@sp", space)));
+
+    public Task<byte[]> ReadContentAsync(string sha256, long offset, int count) => _backend.ReadAsync(async connection =>
+        (byte[]?)await Sql.ScalarAsync(connection, "SELECT substr(bytes, @o, @n) FROM contents WHERE sha256 = @s",
+            ("@o", checked((int)offset + 1)), ("@n", count), ("@s", sha256)) ?? []);
+
+    public Task AddAdAsync(HouseAd ad) => _backend.WriteAsync(async connection =>
+        await Sql.ExecuteAsync(connection, "INSERT INTO ads (id, format, link, width, height) VALUES (@i, @f, @l, @w, @h)",
+            ("@i", ad.Id), ("@f", ad.Format), ("@l", ad.Link), ("@w", ad.Width), ("@h", ad.Height)));
+
+    public Task<IReadOnlyList<HouseAd>> ListAdsAsync(string? format) => _backend.ReadAsync<IReadOnlyList<HouseAd>>(async connection =>
+        await Sql.ListAsync(connection,
+            "SELECT id, format, link, width, height FROM ads" + (format is null ? "" : " WHERE format = @f") + " ORDER BY id",
+            r => new HouseAd(r.GetString(0), r.GetString(1), r.GetString(2), Convert.ToInt32(r.GetValue(3)), Convert.ToInt32(r.GetValue(4))),
+            format is null ? [] : [("@f", format)]));
+
+    public Task CountAdEventsAsync(IReadOnlyList<(string AdId, string Kind)> events) => _backend.WriteAsync(async connection =>
+    {
+        foreach (var group in events.GroupBy(e => e))
+            await Sql.ExecuteAsync(connection,
+                "INSERT INTO ad_counts (ad_id, kind, count) VALUES (@a, @k, @n) " +
+                "ON CONFLICT (ad_id, kind) DO UPDATE SET count = ad_counts.count + excluded.count",
+                ("@a", group.Key.AdId), ("@k", group.Key.Kind), ("@n", (long)group.Count()));
+        return 0;
+    });
+
+    public Task<IReadOnlyList<AdCount>> ReadAdCountsAsync() => _backend.ReadAsync<IReadOnlyList<AdCount>>(async connection =>
+        await Sql.ListAsync(connection, "SELECT ad_id, kind, count FROM ad_counts ORDER BY ad_id, kind",
+            r => new AdCount(r.GetString(0), r.GetString(1), r.GetInt64(2))));
+
+    public Task AddEntitlementAsync(string userId, string productId) => _backend.WriteAsync(async connection =>
+        await Sql.ExecuteAsync(connection,
+            "INSERT INTO entitlements (user_id, product_id) VALUES (@u, @p) ON CONFLICT DO NOTHING", ("@u", userId), ("@p", productId)));
+
+    public Task<IReadOnlyList<string>> ReadEntitlementsAsync(string userId) => _backend.ReadAsync<IReadOnlyList<string>>(async connection =>
+        await Sql.ListAsync(connection, "SELECT product_id FROM entitlements WHERE user_id = @u ORDER BY product_id",
+            r => r.GetString(0), ("@u", userId)));
+
+    private static StoredFile ReadFile(System.Data.Common.DbDataReader r) =>
+        new(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetString(4), Sql.FromMillis(r.GetInt64(5)));
+
+    public async ValueTask DisposeAsync()
+    {
+        _backend.Announced -= _hub.Deliver;
+        await _backend.DisposeAsync();
+    }
 }

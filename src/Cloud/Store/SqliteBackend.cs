@@ -34,6 +34,15 @@ public sealed class SqliteBackend : ISqlBackend
     public string BlobType => "BLOB";
     public string LockRows => "";
 
+    public event Action<PushMessage>? Announced;
+
+    /// <summary>One process per file: the message goes straight to this process's subscribers.</summary>
+    public Task AnnounceAsync(PushMessage message)
+    {
+        Announced?.Invoke(message);
+        return Task.CompletedTask;
+    }
+
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)
     {
         await using var connection = new SqliteConnection(_readConnection);
