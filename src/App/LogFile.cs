@@ -2,7 +2,11 @@ using FreeCell.Engine.Core;
 
 namespace FreeCell.App;
 
-/// <summary>Copies the developer log into "freecell.log" in the data folder (the previous run's kept as ".old").</summary>
+/// <summary>
+/// Copies the developer log into "freecell.log" in the data folder (the previous run's kept as
+/// ".old"). Writing the log never fails the game: when the file refuses a line (a full disk),
+/// standard error says so once and the file is left alone for the rest of the run.
+/// </summary>
 public static class LogFile
 {
     public const string FILE_NAME = "freecell.log";
@@ -13,13 +17,9 @@ public static class LogFile
         {
             string path = Path.Combine(dataFolder, FILE_NAME);
             if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var gate = new object();
-            var sink = Log.AddSink((level, message) =>
-            {
-                lock (gate) writer.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {message}");
-            });
-            return new Detach(sink, writer);
+            var sink = new FileSink(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
+            sink.Attach();
+            return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -28,21 +28,60 @@ public static class LogFile
         }
     }
 
-    private sealed class Detach : IDisposable
+    private sealed class FileSink : IDisposable
     {
-        private readonly IDisposable _sink;
+        private readonly object _gate = new();
         private readonly StreamWriter _writer;
+        private IDisposable? _sink;
+        private bool _broken;
 
-        public Detach(IDisposable sink, StreamWriter writer)
+        public FileSink(StreamWriter writer) => _writer = writer;
+
+        public void Attach() => _sink = Log.AddSink(Write);
+
+        private void Write(LogLevel level, string message)
         {
-            _sink = sink;
-            _writer = writer;
+            lock (_gate)
+            {
+                if (_broken) return;
+                try
+                {
+                    _writer.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {message}");
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    _broken = true;
+                    TryTellStandardError($"[Warning] The log file cannot be written ({e.Message}); the log goes to standard error only");
+                }
+            }
         }
 
         public void Dispose()
         {
-            _sink.Dispose();
-            _writer.Dispose();
+            _sink?.Dispose();
+            lock (_gate)
+            {
+                try
+                {
+                    _writer.Dispose();
+                }
+                catch (IOException)
+                {
+                    // The last buffered bytes have nowhere to go on a full disk.
+                }
+                _broken = true;
+            }
+        }
+
+        private static void TryTellStandardError(string line)
+        {
+            try
+            {
+                Console.Error.WriteLine(line);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

@@ -83,11 +83,31 @@ public static class Program
             options = options with { Size = options.Size ?? OFFSCREEN_SIZE };
         }
 
+        if (!DataDirCheck.TryPrepare(options.DataDir ?? DataFolder.DefaultPath(), out string data, out string dataError))
+        {
+            Console.Error.WriteLine($"freecell: {dataError}");
+            return 1;
+        }
+        DataFolderLock? folderLock = null;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(data);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"freecell: FreeCell is already running with the data folder '{data}'; close that window first (or start this one with another --data-dir)");
+                return 5;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refuses writes: nothing can be saved there, so a second writer harms nothing; the game says it cannot save.
+            Console.Error.WriteLine($"freecell: the data folder '{data}' cannot be locked ({e.Message})");
+        }
+
         IDisposable? logFile = null;
         try
         {
-            if (options.DataDir != null) DataFolder.Path = options.DataDir;
-            string data = DataFolder.Path;
+            DataFolder.Path = data;
             logFile = LogFile.Attach(data);
             Log.Info($"freecell starting, data folder {data}");
             SystemInfo.Instance.DeviceUniqueIdentifier = DeviceId.LoadOrCreate(data);
@@ -111,7 +131,9 @@ public static class Program
                 AllowWindowless = windowless,
                 ProcessStartUtc = START,
             };
+            SdlVideo.LeaveSignalsToTheApp();
             using var host = new WindowHost(hostOptions);
+            using var signals = new QuitSignals(host.RequestClose);
             host.Run();
             Log.Info("freecell stopped");
             return host.ExitCode;
@@ -134,6 +156,7 @@ public static class Program
         finally
         {
             logFile?.Dispose();
+            folderLock?.Dispose();
         }
     }
 

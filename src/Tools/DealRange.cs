@@ -19,18 +19,36 @@ public readonly record struct DealRange(int First, int Last)
             return false;
         }
         string[] parts = text.Split('-', 2);
-        if (!int.TryParse(parts[0], out int first) || first < 1)
+        if (!TryNumber(parts[0], text, out int first, out error)) return false;
+        int last = first;
+        if (parts.Length == 2)
+        {
+            if (!TryNumber(parts[1], text, out last, out error)) return false;
+            if (last < first)
+            {
+                error = $"'{text}' is not a range A-B with A <= B";
+                return false;
+            }
+        }
+        range = new DealRange(first, last);
+        return true;
+    }
+
+    private static bool TryNumber(string part, string text, out int number, out string error)
+    {
+        number = 0;
+        error = "";
+        bool digits = part.Length > 0 && part.All(char.IsAsciiDigit);
+        if (digits && !int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number))
+        {
+            error = $"'{text}': deal number {part} is too large (the largest is {int.MaxValue})";
+            return false;
+        }
+        if (!digits || number < 1)
         {
             error = $"'{text}' is not a deal number or a range A-B of positive numbers";
             return false;
         }
-        int last = first;
-        if (parts.Length == 2 && (!int.TryParse(parts[1], out last) || last < first))
-        {
-            error = $"'{text}' is not a range A-B with A <= B";
-            return false;
-        }
-        range = new DealRange(first, last);
         return true;
     }
 }

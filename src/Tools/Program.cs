@@ -13,6 +13,15 @@ public static class Program
         root.Subcommands.Add(RateCommand.Build());
         root.Subcommands.Add(GenerateCommand.Build());
         root.Subcommands.Add(BuildLibraryCommand.Build());
-        return root.Parse(args).Invoke();
+        try
+        {
+            return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file the tool had to read or write: one line for the developer, not a stack trace.
+            Console.Error.WriteLine($"freecell-tools: {e.Message}");
+            return 1;
+        }
     }
 }

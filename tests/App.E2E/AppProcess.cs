@@ -29,6 +29,25 @@ internal sealed class AppProcess : IDisposable
 
     public int Id => _process.Id;
 
+    /// <summary>Runs freecell with exactly <paramref name="args"/> (no display) to its end; its exit code and all its output.</summary>
+    public static (int ExitCode, string Output) RunToEnd(params string[] args)
+    {
+        var info = new ProcessStartInfo(Tools.FreecellPath())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment.Remove("DISPLAY");
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("freecell did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000)) process.Kill();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
     public bool HasExited => _process.HasExited;
 
     public int ExitCode => _process.ExitCode;

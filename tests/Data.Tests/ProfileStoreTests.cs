@@ -101,8 +101,8 @@ public class ProfileStoreTests : DataWorld
     [Fact]
     public void A_profile_that_cannot_be_written_at_start_still_gives_a_playable_profile()
     {
-        // A folder where the temporary file must go makes every write of the profile fail.
-        Directory.CreateDirectory(Engine.Storage.AtomicFile.TempPathFor(FilePaths.Profile));
+        // A folder standing where the profile file must go makes every write of it fail.
+        Directory.CreateDirectory(FilePaths.Profile);
 
         var service = new ProfileService();
 

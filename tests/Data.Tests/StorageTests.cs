@@ -51,7 +51,7 @@ public class StorageTests : DataWorld
         Assert.Throws<IOException>(() => writer.WriteAllText(path, new string('x', 4096)));
 
         Assert.Equal("old content", File.ReadAllText(path));
-        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
+        Assert.DoesNotContain(Directory.GetFiles(Folder), f => AtomicFile.IsTempPathOf(path, f));
     }
 
     [Fact]

@@ -68,8 +68,24 @@ public sealed class WindowHost : Game
         _graphics.PreferredBackBufferHeight = height;
     }
 
-    /// <summary>Exit code for the process: 0, or non-zero when the screenshot could not be written.</summary>
+    /// <summary>
+    /// Exit code for the process: 0, non-zero when the screenshot could not be written, or the
+    /// status a close request asked for (a signal's conventional 128 + its number).
+    /// </summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>
+    /// Closes the window through the same path as the window manager's close button, from any
+    /// thread (a signal handler's); the process then ends with <paramref name="exitCode"/>.
+    /// </summary>
+    public void RequestClose(int exitCode)
+    {
+        _windowEvents.Enqueue(() =>
+        {
+            if (ExitCode == 0) ExitCode = exitCode;
+            RequestExit();
+        });
+    }
 
     public FrameStats? Stats => _benchmark?.Stats;
 
@@ -102,6 +118,7 @@ public sealed class WindowHost : Game
         };
         Exiting += (_, _) => OnExiting();
         _sdlMouse = SdlEventWatch.Install(OnMouse, kind => _windowEvents.Enqueue(() => OnWindowEvent(kind)));
+        DisplayLossWatch.Install(OnDisplayLost);
 
         Screen.Instance.OrientationRequestHandler = TurnWindow;
         Application.Instance.QuitHandler = () => _windowEvents.Enqueue(RequestExit);
@@ -238,6 +255,16 @@ public sealed class WindowHost : Game
         Log.Info("Window closed");
         Application.Instance.NotifyQuit();
         SdlEventWatch.Uninstall();
+    }
+
+    /// <summary>
+    /// The display server went away: nothing more can be drawn or read, and the windowing library
+    /// ends the process once this returns, so the quit notifications run here, at once.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        Log.Error("The connection to the display was lost; the game saves and ends");
+        Application.Instance.NotifyQuit();
     }
 
     // ----- mouse -----

@@ -14,6 +14,26 @@ public static class SdlVideo
     [DllImport("libSDL2-2.0.so.0", CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr SDL_GetCurrentVideoDriver();
 
+    [DllImport("libSDL2-2.0.so.0", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    /// <summary>
+    /// Keeps SDL from taking SIGINT and SIGTERM for itself (it would turn them into a quit event
+    /// the frame loop does not act on); the app handles the ending signals. Call before the window opens.
+    /// </summary>
+    public static void LeaveSignalsToTheApp()
+    {
+        try
+        {
+            SdlEventWatch.EnsureResolver();
+            SDL_SetHint("SDL_NO_SIGNAL_HANDLERS", "1");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No SDL to ask: the window will not open either, and says so.
+        }
+    }
+
     /// <summary>The current driver's name, or null when it cannot be asked.</summary>
     public static string? CurrentDriver()
     {

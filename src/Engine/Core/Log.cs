@@ -42,9 +42,26 @@ public static class Log
         lock (GATE) sinks = SINKS.ToArray();
         if (_writeToStandardError)
         {
-            Console.Error.WriteLine($"[{level}] {message}");
+            try
+            {
+                Console.Error.WriteLine($"[{level}] {message}");
+            }
+            catch (IOException)
+            {
+                // The terminal is gone (its window closed); the other sinks still hear the line.
+            }
         }
-        foreach (var sink in sinks) sink(level, message);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink(level, message);
+            }
+            catch (Exception)
+            {
+                // Logging must never end the program; a sink reports its own trouble where it can.
+            }
+        }
     }
 
     private sealed class Detach : IDisposable

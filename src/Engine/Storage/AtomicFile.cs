@@ -1,21 +1,36 @@
 using System.Text;
+using System.Threading;
 
 namespace FreeCell.Engine.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file under the real name: the bytes go to a
-/// temporary file beside it, are flushed to the disk, and the temporary file is renamed over the
-/// target. A crash at any point leaves either the old file or the new one.
+/// temporary file of this write's own beside it, are flushed to the disk, the temporary file is
+/// renamed over the target and the folder itself is flushed, so a crash or a power cut at any
+/// point leaves either the old file or the new one. Two writers of the same file never share a
+/// temporary file, and a failing writer removes only its own.
 /// </summary>
 public class AtomicFile
 {
     /// <summary>The writer used when none is given.</summary>
     public static readonly AtomicFile Default = new();
 
-    private static readonly UTF8Encoding UTF8_NO_BOM = new(false);
+    /// <summary>What every temporary file's name ends with (after the target's name and a unique part).</summary>
+    public const string TEMP_SUFFIX = ".tmp";
 
-    /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    private static readonly UTF8Encoding UTF8_NO_BOM = new(false);
+    private static long _tempCounter;
+
+    /// <summary>A fresh temporary name for one write of <paramref name="path"/>: unique to this process and this write.</summary>
+    public static string TempPathFor(string path)
+    {
+        long n = Interlocked.Increment(ref _tempCounter);
+        return $"{path}.{Environment.ProcessId}-{n}{TEMP_SUFFIX}";
+    }
+
+    /// <summary>Whether <paramref name="candidate"/> is a temporary file of some write of <paramref name="path"/>.</summary>
+    public static bool IsTempPathOf(string path, string candidate) =>
+        candidate.StartsWith(path + ".", StringComparison.Ordinal) && candidate.EndsWith(TEMP_SUFFIX, StringComparison.Ordinal);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 (no byte-order mark).</summary>
     public void WriteAllText(string path, string text) => WriteAllBytes(path, UTF8_NO_BOM.GetBytes(text));
@@ -35,27 +50,32 @@ public class AtomicFile
 
     public void WriteAllBytes(string path, byte[] bytes)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = TempPathFor(path);
+        string temp = TempPathFor(full);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 WriteContent(stream, bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            Rename(temp, full);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+        if (!string.IsNullOrEmpty(folder)) FolderSync.Flush(folder);
     }
 
     /// <summary>Writes the bytes into the temporary file; a subclass may stand in a failing disk.</summary>
     protected virtual void WriteContent(Stream stream, byte[] bytes) => stream.Write(bytes, 0, bytes.Length);
+
+    /// <summary>Puts the finished temporary file under the real name; a subclass may stand in a crash here.</summary>
+    protected virtual void Rename(string temp, string path) => File.Move(temp, path, overwrite: true);
 
     /// <summary>
     /// Moves a damaged file out of the way under a timestamped name beside it and returns that name;
@@ -78,7 +98,7 @@ public class AtomicFile
         }
         catch (IOException)
         {
-            // The next write replaces it anyway.
+            // A leftover temporary file harms nothing: no reader looks at it.
         }
         catch (UnauthorizedAccessException)
         {

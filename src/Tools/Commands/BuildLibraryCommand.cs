@@ -34,6 +34,12 @@ public static class BuildLibraryCommand
         };
         command.SetAction(parse =>
         {
+            if (!ToolOptions.CheckFolder("--res", parse.GetValue(res)?.FullName, out string folderError)
+                || !ToolOptions.CheckJobs(parse.GetValue(jobs), out folderError))
+            {
+                Console.Error.WriteLine(folderError);
+                return 2;
+            }
             string? folder = parse.GetValue(res)?.FullName ?? Resources.FindResourceFolder(Environment.CurrentDirectory) ?? Resources.FindResourceFolder();
             if (folder == null)
             {

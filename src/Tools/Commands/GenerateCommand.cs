@@ -23,6 +23,11 @@ public static class GenerateCommand
         };
         command.SetAction(parse =>
         {
+            if (!ToolOptions.CheckFolder("--documents", parse.GetValue(documents)?.FullName, out string folderError))
+            {
+                Console.Error.WriteLine(folderError);
+                return 2;
+            }
             var dealer = ToolsCheat.Instance;
             dealer.TotalMapToGenerate = parse.GetValue(maps);
             dealer.IndexStart = parse.GetValue(start);

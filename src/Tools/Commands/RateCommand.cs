@@ -32,6 +32,11 @@ public static class RateCommand
                 Seed = parse.GetValue(seed),
                 Jobs = parse.GetValue(jobs),
             };
+            if (!ToolOptions.CheckJobs(runner.Jobs, out string jobsError))
+            {
+                Console.Error.WriteLine(jobsError);
+                return 2;
+            }
             if (runner.Attempts < 1 || runner.MaxSteps < 1)
             {
                 Console.Error.WriteLine("--attempts and --max-steps must be 1 or more.");

@@ -29,6 +29,16 @@ public static class SolveCommand
                 Console.Error.WriteLine("Give exactly one of --classic N|A-B and --file DEAL.json.");
                 return 2;
             }
+            if (!ToolOptions.CheckJobs(parse.GetValue(jobs), out string jobsError))
+            {
+                Console.Error.WriteLine(jobsError);
+                return 2;
+            }
+            if (maxStates < 1 || parse.GetValue(retry) < 0)
+            {
+                Console.Error.WriteLine($"--max-states must be 1 or more and --retry-states 0 or more (got {maxStates} and {parse.GetValue(retry)})");
+                return 2;
+            }
             if (deal != null) return SolveFile(deal, maxStates);
             if (!DealRange.TryParse(range, out var deals, out string error))
             {
