@@ -1,5 +1,4 @@
 using System.Text;
-using System.Threading;
 
 namespace FreeCell.Engine.Storage;
 
