@@ -1,3 +1,4 @@
+using FreeCell.Content.Ads;
 using FreeCell.Content.Cards;
 using FreeCell.Content.Imaging;
 using FreeCell.Content.Scenes;
@@ -23,6 +24,7 @@ public sealed class ArtLibrary : IDisposable
     private readonly LogoPainter _logo;
     private readonly PackPreviewPainter _packs;
     private readonly HowToPlayPainter _howTo;
+    private readonly HouseAdPainter _houseAds;
     private readonly ArtCache _cache;
     private readonly BackgroundPainter _backgrounds = new();
 
@@ -36,6 +38,7 @@ public sealed class ArtLibrary : IDisposable
         _logo = new LogoPainter(_fonts, _faces);
         _packs = new PackPreviewPainter((theme, numberId, width) => GetCardFace(theme.Id, numberId, width), GetCardBack, _backgrounds);
         _howTo = new HowToPlayPainter((numberId, width) => GetCardFace(0, numberId, width), _fonts, _backgrounds);
+        _houseAds = new HouseAdPainter(_fonts, _faces, _backgrounds);
         _cache = new ArtCache(cacheFolder);
     }
 
@@ -89,6 +92,22 @@ public sealed class ArtLibrary : IDisposable
         var theme = ThemeCatalog.Get(pack);
         return _cache.GetImage($"pack_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
             () => SkiaRaster.Render(widthPx, heightPx, c => _packs.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)), KeepLargePictures);
+    }
+
+    /// <summary>The banner picture of the game's own advert <paramref name="index"/> (see <see cref="HouseAdCatalog"/>).</summary>
+    public PixelImage GetHouseAdBanner(int index, int widthPx, int heightPx)
+    {
+        var ad = HouseAdCatalog.Get(index);
+        return _cache.GetImage($"adbanner_{ad.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
+            () => SkiaRaster.Render(widthPx, heightPx, c => _houseAds.PaintBanner(c, new SKRect(0, 0, widthPx, heightPx), ad)), KeepLargePictures);
+    }
+
+    /// <summary>The full-window picture of the game's own advert <paramref name="index"/>.</summary>
+    public PixelImage GetHouseAdInterstitial(int index, int widthPx, int heightPx)
+    {
+        var ad = HouseAdCatalog.Get(index);
+        return _cache.GetImage($"adfull_{ad.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
+            () => SkiaRaster.Render(widthPx, heightPx, c => _houseAds.PaintInterstitial(c, new SKRect(0, 0, widthPx, heightPx), ad)), KeepLargePictures);
     }
 
     /// <summary>A white icon (tint it in the engine); names are listed in <see cref="IconNames"/>.</summary>
@@ -161,7 +180,7 @@ public sealed class ArtLibrary : IDisposable
     /// A picture by the names the game's sprite lookups use: "Pack3", "Background/3",
     /// "CardFaceType3/17", "Atlast/CardBack/2", "ArrTutSprite/1", "PointSelected", "PointUnSelected",
     /// "Icon/undo", "Coin", "Logo", "HighlightNextCard", "WinBurst", "WinRing/0", "Slot/FreeCell",
-    /// "Slot/Pile", "Slot/Foundation/2". Width and height are the pixel size; square and card-shaped
+    /// "Slot/Pile", "Slot/Foundation/2", "HouseAd/Banner/0", "HouseAd/Interstitial/1". Width and height are the pixel size; square and card-shaped
     /// pictures use the width only. Returns null for a name it does not know.
     /// </summary>
     public PixelImage? GetByName(string name, int widthPx, int heightPx)
@@ -181,6 +200,8 @@ public sealed class ArtLibrary : IDisposable
             case "HighlightNextCard" when parts.Length == 1: return GetNextCardHighlight(widthPx);
             case "WinBurst" when parts.Length == 1: return GetWinBurst(widthPx);
             case "WinRing" when parts.Length == 2 && int.TryParse(parts[1], out int ring): return GetWinRing(ring, widthPx);
+            case "HouseAd" when parts.Length == 3 && int.TryParse(parts[2], out int ad) && parts[1] == "Banner": return GetHouseAdBanner(ad, widthPx, heightPx);
+            case "HouseAd" when parts.Length == 3 && int.TryParse(parts[2], out int full) && parts[1] == "Interstitial": return GetHouseAdInterstitial(full, widthPx, heightPx);
             case "Slot" when parts.Length >= 2 && Enum.TryParse<SlotKind>(parts[1], out var kind) && Enum.IsDefined(kind) && !char.IsDigit(parts[1][0]):
                 int suit = parts.Length == 3 && int.TryParse(parts[2], out int s) ? s : -1;
                 return GetSlotOutline(kind, suit, widthPx);
