@@ -14,11 +14,14 @@ public static class PngFile
     }
 
     /// <summary>Decodes PNG bytes; returns null when the bytes are not a readable image.</summary>
-    public static PixelImage? Decode(byte[] png)
+    public static PixelImage? Decode(byte[] png) => Decode(png, SkiaRaster.MAX_SIDE);
+
+    /// <summary>Decodes PNG bytes from outside; null when they are not a readable image or a side exceeds <paramref name="maxSide"/> (checked before any pixel is decoded).</summary>
+    public static PixelImage? Decode(byte[] png, int maxSide)
     {
         using var stream = new MemoryStream(png, writable: false);
         using var codec = SKCodec.Create(stream);
-        if (codec == null) return null;
+        if (codec == null || codec.Info.Width > maxSide || codec.Info.Height > maxSide) return null;
         using var source = SKBitmap.Decode(codec);
         if (source == null || source.Width <= 0 || source.Height <= 0) return null;
         var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Premul);

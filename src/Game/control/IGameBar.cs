@@ -22,6 +22,9 @@ public interface IGameBar
     /// <summary>Rebuilds the table for the new board and plays the deal animation.</summary>
     void LayoutNewDeal();
 
+    /// <summary>Shortens the table and popup areas so the ad banner at the bottom covers neither.</summary>
+    void RepairUIForAdsBanner();
+
     /// <summary>Plays a win cinematic over the table; <paramref name="onCompleted"/> runs when it ends.</summary>
     void PlayCinematicWin(Action onCompleted);
 }

@@ -21,6 +21,7 @@ public static class BootScene
             managers.AddComponent<SoundManager>();
             managers.AddComponent<OrientationDetectManager>();
             managers.AddComponent(new AssetManager(services.ExtraContent, services.Sprites));
+            AdsSetup.Build(managers, canvas, services.PageOpener);
         }
         var screen = BootScreenLayout.Build(canvas, services.Sprites);
         if (AssetManager.Instance is { } assets) assets._txtDownload = screen.TxtDownload;

@@ -16,7 +16,10 @@ public sealed class BootServices
     public IStoreService Store { get; init; } = new NoStoreService();
 
     /// <summary>(Re)loads the banner and interstitial ads after the sign-in.</summary>
-    public Action RequestAds { get; init; } = () => { };
+    public Action RequestAds { get; init; } = () => Online.Ads.AdsManager.Instance?.RequestAds();
+
+    /// <summary>Opens the links of ads in the desktop's browser.</summary>
+    public Popups.Prompts.IPageOpener PageOpener { get; init; } = new Popups.Prompts.BrowserPageOpener();
 
     /// <summary>The build's version text shown on the start screen.</summary>
     public string GameVersion { get; init; } = "1.0.0";

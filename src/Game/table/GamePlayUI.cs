@@ -170,6 +170,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
     {
         RenewUI();
         CardPool.Instance?.LayoutDeal(deck);
+        RequestBannerRoom();
     }
 
     public void ReloadGamePlayUI(DeckData deck) => RenewGamePlayUI(deck);

@@ -56,5 +56,9 @@ public sealed class CinematicGameBar : IGameBar
 
     public void LayoutNewDeal() => DealsLaidOut++;
 
+    public void RepairUIForAdsBanner()
+    {
+    }
+
     public void PlayCinematicWin(Action onCompleted) => CinematicManager.Instance!.Play(CardViews, onCompleted);
 }

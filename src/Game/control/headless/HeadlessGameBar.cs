@@ -41,6 +41,10 @@ public sealed class HeadlessGameBar : IGameBar
     {
     }
 
+    public int BannerRepairs { get; private set; }
+
+    public void RepairUIForAdsBanner() => BannerRepairs++;
+
     public void LayoutNewDeal()
     {
         DealsLaidOut++;

@@ -89,7 +89,6 @@ public sealed class AdsManager : Component, IInterstitialAds
     {
         _velaAds ??= VelaAds.Instance;
         if (_velaAds != null) _velaAds.OnBannerFinished = () => OnBannerCompleted?.Invoke();
-        _network.SetAppPauseOnBackground(true);
         _network.Initialize(AppIdAndroid, () => Log.Info("Ads initialised"));
         RequestAds();
     }

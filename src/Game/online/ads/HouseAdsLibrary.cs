@@ -64,7 +64,11 @@ public sealed class HouseAdsLibrary : IVelaAdsLibrary
             return;
         }
         _layer.Interstitial.Show(picture,
-            () => OnCampaignClicked?.Invoke(campaign.Id),
+            () =>
+            {
+                _layer.Interstitial.Dismiss();
+                OnCampaignClicked?.Invoke(campaign.Id);
+            },
             () => ShowCompleted?.Invoke(placementId, VelaShowResult.Finished, ""));
     }
 

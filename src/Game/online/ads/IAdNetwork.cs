@@ -6,9 +6,6 @@ namespace FreeCell.Online.Ads;
 /// </summary>
 public interface IAdNetwork
 {
-    /// <summary>Asks the network to pause the game while one of its ads is in front.</summary>
-    void SetAppPauseOnBackground(bool pause);
-
     void Initialize(string appId, Action onInitialized);
 
     IBannerAd CreateBanner(string adUnitId, AdRequest request);

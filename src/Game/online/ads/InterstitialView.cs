@@ -106,6 +106,14 @@ public sealed class InterstitialView : Component, IUpdatable
         closed?.Invoke();
     }
 
+    /// <summary>Takes the ad away at once (the player followed it inside the game).</summary>
+    public void Dismiss()
+    {
+        if (!IsShowing) return;
+        _close.Node.SetActive(true);
+        Close();
+    }
+
     private void Follow() => _onFollow?.Invoke();
 
     private void UpdateCountdown()

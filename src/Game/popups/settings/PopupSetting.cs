@@ -206,7 +206,9 @@ public sealed class PopupSetting : OrientedPopup
         ads.RequestShowBanner(() =>
         {
             float height = ads.GetHeightBanner();
-            foreach (var view in Versions) view.SetBannerRoom(height);
+            Controller.GameBar.RepairUIForAdsBanner();
+            // The popup layer already ends above the banner; the list gives up only what still reaches into it.
+            foreach (var view in Versions) view.SetBannerRoom(BannerOverlap.Of(view._rectScrollView, height));
         }, () => { });
     }
 

@@ -122,7 +122,9 @@ public sealed class PopupThemeVer2 : PopupBase
         float gridWidth = columns * itemSize.X + (columns - 1) * GAP;
         int shownRows = (_items.Count + columns - 1) / columns;
         float gridHeight = shownRows * itemSize.Y + (shownRows - 1) * GAP + 60f;
-        float maxHeight = landscape ? 940f : 1500f;
+        // The board fits the popup area, which ends above the ad banner.
+        float room = ((RectNode)Node).Size.Y - 2f * BannerOverlap.GAP;
+        float maxHeight = Math.Min(landscape ? 940f : 1500f, room > 0f ? room : float.MaxValue);
         _board.SizeDelta = new Vector2(gridWidth + 120f, Math.Min(maxHeight, gridHeight + 220f));
         float top = _board.SizeDelta.Y / 2f;
         _scrollView.SizeDelta = new Vector2(gridWidth + 40f, _board.SizeDelta.Y - 220f);
