@@ -122,6 +122,7 @@ public sealed class WindowHost : Game
 
         Screen.Instance.OrientationRequestHandler = TurnWindow;
         Application.Instance.QuitHandler = () => _windowEvents.Enqueue(RequestExit);
+        Application.Instance.BringToFrontHandler = () => _windowEvents.Enqueue(() => SdlWindow.BringToFront(Window.Handle));
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         Screen.Instance.Dpi = 96f;
         Log.Info($"Monitor {mode.Width}x{mode.Height}, window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");

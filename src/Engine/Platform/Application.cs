@@ -39,6 +39,16 @@ public sealed class Application
     /// <summary>Set by the host: closes the window.</summary>
     public Action? QuitHandler { get; set; }
 
+    /// <summary>Set by the host: restores the window and brings it in front.</summary>
+    public Action? BringToFrontHandler { get; set; }
+
+    /// <summary>Asks the host to show the window in front of the others (a notification was opened).</summary>
+    public void BringToFront()
+    {
+        if (BringToFrontHandler != null) BringToFrontHandler();
+        else Log.Info("No window to bring to the front");
+    }
+
     /// <summary>Asks the host to end the app (the quit notifications follow).</summary>
     public void Quit()
     {
