@@ -1,5 +1,4 @@
 using FreeCell.AdsTests.Fixtures;
-using FreeCell.MVC;
 using FreeCell.Online.Ads;
 
 namespace FreeCell.AdsTests;
