@@ -37,6 +37,8 @@ public sealed class FreeCellStartup : IGameStartup
 
     public string FirstScene => SceneNames.BOOT;
 
+    public (int Width, int Height) MinimumWindowSize => Table.ReadableSize.MINIMUM_WINDOW;
+
     /// <summary>Set to "boot" to have a screenshot taken of the start-up screen instead of the game screen.</summary>
     public const string ENV_SCREENSHOT_SCREEN = "FREECELL_SCREENSHOT_SCREEN";
 

@@ -214,7 +214,7 @@ public sealed partial class CardPool
     {
         RecheckHintFxShow();
         RectNode fx;
-        var hintSize = TableEnv.Settings.GetSizeHint(TableEnv.ScreenOrientation, TableEnv.Aspect);
+        var hintSize = TableEnv.HintSize;
         if (TableEnv.IsPortraitUpright)
         {
             fx = _fxHint;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreeCell.Data;
+using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Tweening;
 using FreeCell.MVC;
 
@@ -9,6 +10,10 @@ namespace FreeCell.Table;
 public sealed partial class CardView
 {
     private const float FLIP_SECONDS = 0.2f;
+    private const float MARKER_RISE_PORTRAIT = 50f;
+    private const float MARKER_RISE_PORTRAIT_NARROW = 70f;
+    private const float MARKER_RISE_LANDSCAPE = 95f;
+    private const float MARKER_MARGIN = 4f;
     private HighlightItemView? _highlightScript;
     private bool _isShowHighlightNextCard;
     private float _addPosY;
@@ -26,8 +31,7 @@ public sealed partial class CardView
         var board = GamePlayUI.Instance?.DragBoard;
         if (pool == null || board == null) return;
         _highlightScript ??= TableEnv.IsPortraitUpright ? pool.SpawnHighlight(board) : pool.SpawnHighlightLandscape(board);
-        _addPosY = TableEnv.IsPortrait ? 0.5f : TableEnv.Aspect * 0.534375f;
-        if (TableEnv.IsPortrait && TableEnv.IsAspect3x2Or4x3) _addPosY += 0.2f;
+        _addPosY = MarkerRise() / Engine.Nodes.Scene.CANVAS_UNITS_PER_WORLD_UNIT;
         PlaceHighlight();
         _highlightScript.IdPile = _cardData.CurrentPileStay;
         if (isFirst)
@@ -74,6 +78,22 @@ public sealed partial class CardView
     {
         if (_cardData == null || _cardData.Location != CardLocation.InPile) return;
         for (var view = this; view != null; view = view.ChildCard) view.HideHighlightThisCard();
+    }
+
+    /// <summary>
+    /// How far above the card's centre the marker stands, in canvas units: the design's height for
+    /// the screen's shape, shrunk with the card, and never so high that the marker leaves its card
+    /// (where it would cover the index of the card above).
+    /// </summary>
+    private float MarkerRise()
+    {
+        float rise = TableEnv.IsPortrait
+            ? (TableEnv.IsAspect3x2Or4x3 ? MARKER_RISE_PORTRAIT_NARROW : MARKER_RISE_PORTRAIT)
+            : MARKER_RISE_LANDSCAPE;
+        rise *= TableEnv.CardFit;
+        float markerHalf = _highlightScript?.FlipPart is RectNode badge ? badge.Size.Y / 2f : 0f;
+        float highest = rectCard.Size.Y / 2f - markerHalf - MARKER_MARGIN;
+        return Math.Max(0f, Math.Min(rise, highest));
     }
 
     private void PlaceHighlight()

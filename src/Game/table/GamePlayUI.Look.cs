@@ -49,9 +49,17 @@ public sealed partial class GamePlayUI
             ReplaceHighlights();
             // A window turned to the other shape is the other orientation on the desktop; when the
             // orientation tracker has followed it but nothing re-laid the table out, the table asks for it.
+            // A window of the same shape but another width may need other card sizes (they fit the width).
             bool portraitInUse = RectGameplay == RectPotrait;
-            if (portraitInUse != TableEnv.IsPortrait) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
+            if (portraitInUse != TableEnv.IsPortrait || !SizesFitWindow()) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
         });
+    }
+
+    /// <summary>Whether the free cells still have the size the window asks for.</summary>
+    private bool SizesFitWindow()
+    {
+        if (_listSlotView.Count == 0) return true;
+        return System.Numerics.Vector2.Distance(_listSlotView[0].RectSlot.Size, TableEnv.FreeCellSize) < 0.5f;
     }
 
     private static void ReplaceHighlights()

@@ -36,11 +36,38 @@ public static class TableEnv
         }
     }
 
-    public static Vector2 CardSize => Settings.GetSizeCard(ScreenOrientation, Aspect);
+    public static Vector2 CardSize => Settings.GetSizeCard(ScreenOrientation, Aspect) * CardFit;
 
-    public static Vector2 PileSize => Settings.GetSizePile(ScreenOrientation, Aspect);
+    public static Vector2 PileSize => Settings.GetSizePile(ScreenOrientation, Aspect) * CardFit;
 
-    public static Vector2 FreeCellSize => Settings.GetSizeFreeCell(ScreenOrientation, Aspect);
+    public static Vector2 FreeCellSize => Settings.GetSizeFreeCell(ScreenOrientation, Aspect) * CardFit;
+
+    /// <summary>The hint frame: the fitted card enlarged as the settings enlarge it.</summary>
+    public static Vector2 HintSize => CardSize + (Settings.GetSizeHint(ScreenOrientation, Aspect) - Settings.GetSizeCard(ScreenOrientation, Aspect));
+
+    /// <summary>
+    /// How much the settings' sizes shrink so that a row of piles and, in landscape, the two side
+    /// columns fit the canvas width (1 when they fit as they are). Landscape windows near square
+    /// (5:4, 1:1) need it; portrait always has its 1080 units of width.
+    /// </summary>
+    public static float CardFit
+    {
+        get
+        {
+            float width = Settings.GetSizeCard(ScreenOrientation, Aspect).X;
+            float canvasWidth = Scene.Instance.CanvasSize.X;
+            int piles = Math.Max(1, Settings.TotalPile);
+            float gaps = (piles - 1) * TableLayoutBuilder.PILE_SPACING;
+            int cards = piles;
+            if (!IsPortrait)
+            {
+                cards += 2;
+                gaps += 2f * (TableLayoutBuilder.LANDSCAPE_COLUMN_MARGIN + TableLayoutBuilder.LANDSCAPE_EDGE + TableLayoutBuilder.LANDSCAPE_BOARD_GAP);
+            }
+            if (width <= 0f) return 1f;
+            return Math.Clamp((canvasWidth - gaps) / (cards * width), 0.1f, 1f);
+        }
+    }
 
     /// <summary>Height of the table canvas, which shares out the landscape spacing of long piles.</summary>
     public static float TableCanvasHeight => GamePlayUI.Instance?.RectCanvasGamePlay.Height ?? Scene.Instance.CanvasSize.Y;

@@ -29,7 +29,9 @@ public static class TableLayoutBuilder
     public const float LANDSCAPE_COLUMNS_TOP = 112f;
     public const float LANDSCAPE_PILES_TOP = 112f;
     private const float PLACE_SPACING = 12f;
-    private const float PILE_SPACING = 12f;
+    public const float PILE_SPACING = 12f;
+    private const float BAR_EDGE = 10f;
+    private const float BAR_BUTTON_WIDTH = 240f;
 
     public static readonly Color BAR_TINT = new(0.02f, 0.08f, 0.05f, 0.55f);
     public static readonly Color TEXT_TINT = new(1f, 1f, 1f, 0.96f);
@@ -167,10 +169,12 @@ public static class TableLayoutBuilder
     {
         var block = parent.Add(new RectNode(name));
         var captionLabel = TableTemplates.LabelChild(block, "Caption", portrait ? 30f : 28f);
+        captionLabel.ShrinkToFit = true;
         captionLabel.Text = caption;
         captionLabel.Color = CAPTION_TINT;
         var captionRect = (RectNode)captionLabel.Node;
         var valueLabel = TableTemplates.LabelChild(block, "Value", portrait ? 52f : 44f);
+        valueLabel.ShrinkToFit = true;
         valueLabel.Text = value;
         valueLabel.Color = TEXT_TINT;
         var valueRect = (RectNode)valueLabel.Node;
@@ -203,12 +207,14 @@ public static class TableLayoutBuilder
         var bg = bar.AddComponent<Image>();
         bg.Color = BAR_TINT;
         var row = bar.Add(new RectNode("Buttons"));
-        row.Stretch(portrait ? 10f : 300f, 0f, portrait ? 10f : 300f, 0f);
+        row.Stretch(BAR_EDGE, 0f, BAR_EDGE, 0f);
+        // Each button asks for BAR_BUTTON_WIDTH; a narrower window shares the row out evenly.
         var group = row.AddComponent<HorizontalLayoutGroup>();
         group.ChildControlWidth = true;
         group.ChildControlHeight = true;
-        group.ChildForceExpandWidth = true;
+        group.ChildForceExpandWidth = false;
         group.ChildForceExpandHeight = true;
+        group.ChildAlignment = TextAnchor.MiddleCenter;
         set.BtnPlay = BarButton(row, "BtnPlay", "play", "PLAY", portrait, out set.TxtBtnPlay);
         set.BtnSetting = BarButton(row, "BtnSetting", "settings", "SETTINGS", portrait, out _);
         set.BtnGoals = BarButton(row, "BtnGoals", "goals", "GOALS", portrait, out _);
@@ -238,6 +244,7 @@ public static class TableLayoutBuilder
     private static XButton BarButton(RectNode row, string name, string icon, string text, bool portrait, out Label label)
     {
         var node = row.Add(new RectNode(name));
+        node.AddComponent<LayoutElement>().PreferredWidth = BAR_BUTTON_WIDTH;
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
         node.AddComponent<Button>();
@@ -249,6 +256,7 @@ public static class TableLayoutBuilder
         iconImage.Color = iconImage.Sprite == null ? TEXT_TINT.WithAlpha(0.35f) : TEXT_TINT;
         iconImage.RaycastTarget = false;
         label = TableTemplates.LabelChild(node, "Text", portrait ? 30f : 28f);
+        label.ShrinkToFit = true;
         label.Text = text;
         label.Color = TEXT_TINT;
         var labelRect = (RectNode)label.Node;

@@ -133,7 +133,7 @@ public static class TableTemplates
     /// <summary>The hint frame drawn around a hinted card or run.</summary>
     public static RectNode HintFrame(bool landscape)
     {
-        var size = TableEnv.Settings.GetSizeHint(TableEnv.ScreenOrientation, TableEnv.Aspect);
+        var size = TableEnv.HintSize;
         var node = new RectNode(landscape ? "HintFxLandscape" : "HintFx") { SizeDelta = size };
         var frame = node.Add(new RectNode("Frame") { SizeDelta = size });
         frame.Pivot = new Vector2(0.5f, 1f);

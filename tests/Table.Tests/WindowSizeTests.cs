@@ -1,0 +1,88 @@
+using FreeCell.Engine.Hosting;
+using FreeCell.MVC;
+using FreeCell.Profile;
+using FreeCell.Table.Tests.Fixtures;
+
+namespace FreeCell.Table.Tests;
+
+/// <summary>The table laid out at the window sizes players use, and after live resizes between them.</summary>
+[Collection("World")]
+public sealed class WindowSizeTests
+{
+    // A full deal: three aces end their piles and one waits in a free cell, so four markers show.
+    private static readonly string[] PILES =
+    {
+        "KC QD JC TD 9C 8D AH", "KD QC JD TC 9D 8C 7D", "KH QS JH TS 9H 8S 7H", "KS QH JS TH 9S 8H 7S",
+        "6C 5D 4C 3D 2C AS", "6D 5C 4D 3C 2D 7C", "6H 5S 4H 3S 2H", "6S 5H 4S 3H 2S AD",
+    };
+    private static readonly string?[] CELLS = { "AC" };
+
+    /// <summary>Window sizes, each also tried turned the other way.</summary>
+    private static readonly (int, int)[] SIZES =
+    {
+        (720, 1280), (1080, 1920), (1280, 720), (1920, 1080), (1280, 1024), (1000, 1000), (2560, 1440),
+        (800, 600), (2400, 600), (400, 300), (1024, 768), (1200, 800), (1366, 768), (1100, 1000), (3440, 1440),
+        (1000, 2400), (1600, 1200), (1300, 1000),
+    };
+
+    public static IEnumerable<object[]> Sizes() =>
+        SIZES.SelectMany(s => new[] { s, (s.Item2, s.Item1) }).Distinct().Select(s => new object[] { s.Item1, s.Item2 });
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_table_fits_the_window_with_both_free_cell_sides(int width, int height)
+    {
+        var (w, h) = WindowSizes.AtLeast((width, height), ReadableSize.MINIMUM_WINDOW);
+        using var world = new TableWorld(w, h);
+        using var inspector = new TableInspector();
+        LayOut(world, w, h);
+        world.Deal(PILES, CELLS);
+        foreach (var side in new[] { FreeCellLocation.LEFT, FreeCellLocation.RIGHT })
+        {
+            TableWorld.Controller.RequestChangeFreeCellLocation(side);
+            ShowMarkersAndLongestTexts(world);
+            inspector.Inspect(world.Ui, $"{w}x{h} free cells {side}");
+        }
+        Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+    }
+
+    [Fact]
+    public void The_table_fits_again_after_every_live_resize()
+    {
+        // The shrinks that used to leave bar items behind, and shape changes both ways.
+        var steps = new[] { (2400, 600), (1280, 720), (600, 800), (1280, 720), (600, 800), (1000, 1000), (1920, 1080), (1280, 1024), (720, 1280), (2560, 1440) };
+        using var world = new TableWorld(steps[0].Item1, steps[0].Item2);
+        using var inspector = new TableInspector();
+        LayOut(world, steps[0].Item1, steps[0].Item2);
+        world.Deal(PILES, CELLS);
+        foreach (var (w, h) in steps)
+        {
+            world.Screen.CurrentOrientation = w > h ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            world.Host.Resize(w, h);
+            // The table follows once the window has kept its size for a moment.
+            world.Host.RunSeconds(1.2f);
+            Assert.Equal(w <= h, world.Ui.RectGameplay == world.Ui.RectPotrait);
+            ShowMarkersAndLongestTexts(world);
+            inspector.Inspect(world.Ui, $"resized to {w}x{h}");
+        }
+        Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+    }
+
+    private static void LayOut(TableWorld world, int width, int height)
+    {
+        if (width <= height) return;
+        world.Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        world.Host.RunFrames(2);
+    }
+
+    /// <summary>Markers on the next cards, and the widest values the bars show.</summary>
+    private static void ShowMarkersAndLongestTexts(TableWorld world)
+    {
+        TableWorld.Controller.RecheckShowHighlightNextCardToHomeCell(true);
+        world.Ui.SetScore(999999);
+        world.Ui.SetMoves(99999);
+        TableWorld.Controller.NotifyOnCancelAutoComplete(true);
+        world.Host.RunSeconds(1.6f);
+    }
+}
