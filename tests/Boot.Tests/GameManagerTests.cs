@@ -50,6 +50,7 @@ public sealed class GameManagerTests : IDisposable
         GameController.Instance.Screen = screen;
         var seen = new List<Orientation>();
         GameController.Instance.OnOrientationChange += seen.Add;
+        GameModel.Instance.SettingData.ChangeOrientation(Orientation.POTRAIT);
 
         manager.RecheckRotation();
         Assert.Empty(seen);

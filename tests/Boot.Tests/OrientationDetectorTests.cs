@@ -120,6 +120,29 @@ public sealed class OrientationDetectorTests : IDisposable
         Assert.Equal(setting, GameModel.Instance.SettingData.Orientation);
     }
 
+    [Theory]
+    [InlineData(Orientation.POTRAIT, 1920, 1080, ScreenOrientations.LANDSCAPE_LEFT)]
+    [InlineData(Orientation.LANDSCAPE, 1080, 1920, ScreenOrientations.PORTRAIT)]
+    public void A_window_size_chosen_for_the_run_wins_over_the_stored_setting_which_stays_stored(
+        Orientation stored, int width, int height, int tracked)
+    {
+        _host.Resize(width, height);
+        Screen.Instance.IsSizeChosen = true;
+        var detector = Make(stored);
+        Orientation? reported = null;
+        detector.CheckRotationWithProfile(o => reported = o);
+        Assert.Equal(Orientation.AUTO, reported);
+        Assert.Equal(tracked, detector.CurrentOrientation);
+        Assert.Equal(width > height, Screen.Instance.Orientation == ScreenOrientation.LandscapeLeft);
+        Assert.Equal(stored, GameModel.Instance.SettingData.Orientation);
+
+        // For the rest of the run the window's shape keeps deciding.
+        _host.Resize(height, width);
+        _host.RunSeconds(1f);
+        Assert.NotEqual(tracked, detector.CurrentOrientation);
+        Assert.Equal(stored, GameModel.Instance.SettingData.Orientation);
+    }
+
     [Fact]
     public void Decorative_spinners_turn_with_frame_time()
     {

@@ -86,6 +86,7 @@ public class SettingsPopupTests : SettingsWorld
     {
         Host.Resize(width, height);
         if (width > height) ScreenShape.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        Model.SettingData.ChangeOrientation(Orientation.POTRAIT);
         var popup = OpenSettings();
         Assert.Equal(width > height, popup.Visible.IsLandscape);
         Assert.All(popup.Versions, v => Assert.Equal(1f, Alpha(v._btnPotrait)));

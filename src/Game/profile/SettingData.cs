@@ -9,7 +9,8 @@ public class SettingData
     public bool IsHighlightNextCardOn = true;
     public bool IsAutoHintOn = true;
     public bool IsAutoCollectGoals = true;
-    public Orientation Orientation = Orientation.POTRAIT;
+    // On the desktop the window's shape decides until the player picks an orientation.
+    public Orientation Orientation = Orientation.AUTO;
     public FreeCellLocation FreecellLocation = FreeCellLocation.RIGHT;
 
     public bool ChangeSoundEff(bool value) => IsSoundEffOn = value;

@@ -27,6 +27,7 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
     private ScreenOrientation _screenSetting;
     private Sequence? _polling;
     private Action<int, int>? _onResized;
+    private Orientation? _windowShapeWinsOver;
 
     /// <summary>The running tracker, or null before the first scene made one.</summary>
     public static OrientationDetectManager? Instance => _instance;
@@ -84,10 +85,21 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
         if (!paused && IsGameScreenLoaded && IsAuto) RecheckRotation();
     }
 
-    /// <summary>Applies the saved orientation setting, then reports it to <paramref name="onCompleted"/> at once.</summary>
+    /// <summary>
+    /// Applies the saved orientation setting, then reports it to <paramref name="onCompleted"/> at once.
+    /// A window size chosen for this run wins: its shape decides, as in the automatic mode, until the
+    /// player picks another orientation; the stored setting is left as it is.
+    /// </summary>
     public void CheckRotationWithProfile(Action<Orientation> onCompleted)
     {
         var setting = GameModel.Instance.SettingData.Orientation;
+        if (setting != Orientation.AUTO && Screen.Instance.IsSizeChosen)
+        {
+            _windowShapeWinsOver = setting;
+            Log.Info($"The chosen window size decides the orientation for this run (stored setting {setting})");
+            onCompleted(Orientation.AUTO);
+            return;
+        }
         if (setting != Orientation.AUTO)
         {
             _currentOrientation = setting == Orientation.POTRAIT ? ScreenOrientations.PORTRAIT : ScreenOrientations.LANDSCAPE_LEFT;
@@ -146,7 +158,15 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
         Screen.Instance.RequestOrientation(target);
     }
 
-    private static bool IsAuto => GameModel.Instance.SettingData.Orientation == Orientation.AUTO;
+    /// <summary>The window follows its shape: the automatic setting, or a chosen size over the stored setting it won against.</summary>
+    private bool IsAuto
+    {
+        get
+        {
+            var setting = GameModel.Instance.SettingData.Orientation;
+            return setting == Orientation.AUTO || setting == _windowShapeWinsOver;
+        }
+    }
 
     private IEnumerator Poll()
     {
