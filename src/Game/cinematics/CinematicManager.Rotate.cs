@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;
 
@@ -12,6 +13,7 @@ public sealed partial class CinematicManager
     private const float ROTATE_START_SPEED = 350f;
     private const float ROTATE_MIN_SPEED = 150f;
     private const float ROTATE_SLOW_DOWN = 30f;
+    private const float ROTATE_DESIGN_DISTANCE = 700f;
 
     private void RotateCinematic()
     {
@@ -46,6 +48,7 @@ public sealed partial class CinematicManager
         yield return Wait.Until(() => arrived >= n);
 
         moveSpeed = ROTATE_START_SPEED;
+        moveDistance = FittedRotateDistance();
         var directions = new Vector2[n];
         for (int i = 0; i < n; i++) directions[i] = PhysicsUtils.RotateVectorByAngle(Vector2.UnitY, cardViews[i].LocalRotation);
         ScheduleCompletion(1f);
@@ -61,6 +64,23 @@ public sealed partial class CinematicManager
             RotateCenter.LocalRotation += dt * RotateSpeed;
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The design's stopping distance, or less: a card spinning about the pivot sweeps a circle of
+    /// its distance plus half its diagonal, and that circle must stay inside the window.
+    /// </summary>
+    private float FittedRotateDistance()
+    {
+        var layer = LayerSize;
+        var pivot = RotateCenter.LocalPosition;
+        float room = MathF.Min(layer.X / 2f - MathF.Abs(pivot.X), layer.Y / 2f - MathF.Abs(pivot.Y)) - EDGE_MARGIN;
+        float reach = 0f;
+        foreach (var card in cardViews)
+        {
+            if (card is RectNode rect) reach = MathF.Max(reach, (rect.Size * rect.LocalScale).Length() / 2f);
+        }
+        return Math.Clamp(room - reach, 0f, ROTATE_DESIGN_DISTANCE);
     }
 
     private void EndRotate()

@@ -20,7 +20,6 @@ public sealed partial class CinematicManager
     {
         var rig = _winCircleScript;
         Controller.Sound.PlaySoundFx(TypeSound.winning);
-        rig.Node.LocalScale = new Vector2(IsPortraitUpright ? 1f : 1.5f);
         int streak = CurrentWinStreak();
         rig.StreakBoard.SetActive(streak > 1);
         rig.TxtWinStreak.Text = streak + " Win Streaks";
@@ -29,14 +28,16 @@ public sealed partial class CinematicManager
         rig.RectAnimCircle2.LocalScale = Vector2.Zero;
         rig.Node.SetActive(true);
         rig.InitCinematic();
-        rig.FitCards(cardViews.Count > 0 && cardViews[0] is Engine.Nodes.RectNode card ? card.Size.X : 0f, IsPortraitUpright);
+        var cardSize = cardViews.Count > 0 && cardViews[0] is Engine.Nodes.RectNode card ? card.Size : Vector2.Zero;
+        rig.FitCards(cardSize.X, IsPortraitUpright);
+        (float a, float b) = CircleCardScales();
+        rig.Node.LocalScale = new Vector2(FittedRigScale(rig, IsPortraitUpright ? 1f : 1.5f, b, cardSize));
         yield return Wait.Seconds(0.3f);
 
         rig.LogoTrans.ScaleTo(1f, 1f, Ease.OutElastic);
         rig.RectAnimCircle1.ScaleTo(1f, 0.2f, Ease.OutBack).SetDelay(0.3f);
         rig.RectAnimCircle2.ScaleTo(1f, 0.2f, Ease.OutBack).SetDelay(0.3f);
         float wait = 0.1f / rig._listTargetCircle1.Count;
-        (float a, float b) = CircleCardScales();
         rig.ImgCardCircle1.Node.LocalScale = new Vector2(a);
         rig.ImgCardCircle2.Node.LocalScale = new Vector2(b);
         yield return Wait.Seconds(0.5f);
@@ -74,6 +75,15 @@ public sealed partial class CinematicManager
         card.SetActive(true);
         Tweens.To(() => card.LocalScale.X, v => card.LocalScale = card.LocalScale with { X = v }, scale, 0.4f, Ease.OutBack)
             .SetTarget(card);
+    }
+
+    /// <summary>The design's rig scale, or less when the rig at that scale would reach past the window's edges.</summary>
+    private float FittedRigScale(WinCircleCinematic rig, float designScale, float outerCardScale, Vector2 cardSize)
+    {
+        var extent = rig.Extent(outerCardScale, cardSize);
+        var room = LayerSize / 2f - new Vector2(EDGE_MARGIN);
+        float fit = MathF.Min(room.X / MathF.Max(1f, extent.X), room.Y / MathF.Max(1f, extent.Y));
+        return MathF.Min(designScale, fit);
     }
 
     /// <summary>The inner and outer card scales for the screen's shape.</summary>

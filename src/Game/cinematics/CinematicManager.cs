@@ -25,6 +25,9 @@ public sealed partial class CinematicManager : Component
     public const int TRIANGLE = 5;
     public const int CINEMATIC_COUNT = 6;
 
+    /// <summary>Canvas units every animation keeps clear of the window's edges.</summary>
+    private const float EDGE_MARGIN = 24f;
+
     private static CinematicManager? _instance;
 
     /// <summary>The manager of the table screen, or null before the screen is built.</summary>

@@ -116,6 +116,25 @@ public sealed class WinCircleCinematic : Component
         RectImgCard2.LocalScale = new Vector2(reference / PORTRAIT_CARD_WIDTH);
     }
 
+    /// <summary>
+    /// Half the width and half the height the rig covers at scale 1 once every card is on the outer
+    /// circle: the ring picture, the leaning cards, and the streak board below when it shows.
+    /// </summary>
+    public Vector2 Extent(float outerCardScale, Vector2 cardSize)
+    {
+        float picture = ImgCardCircle2.Node is RectNode ring
+            ? ring.SizeDelta.X / 2f * outerCardScale * RectImgCard2.LocalScale.X
+            : 0f;
+        float place = _listTargetCircle2.Count > 0 ? _listTargetCircle2[0].LocalScale.X : 1f;
+        var card = cardSize * place * outerCardScale / 2f;
+        float cards = new Vector2(card.X, SECOND_RADIUS + card.Y).Length();
+        float radius = MathF.Max(picture, cards);
+        float below = radius;
+        if (StreakBoard.ActiveSelf) below = MathF.Max(below, -StreakBoard.AnchoredPosition.Y + StreakBoard.SizeDelta.Y / 2f);
+        float half = MathF.Max(radius, StreakBoard.ActiveSelf ? StreakBoard.SizeDelta.X / 2f : 0f);
+        return new Vector2(half, below);
+    }
+
     /// <summary>The point of circle 0 (inner) or 1 (outer) at a rotation, in the circle's plane.</summary>
     public Vector2 GetPositionCircle(int indexCircle, float rot) =>
         GetPositionCircle(indexCircle == 0 ? _posStartFirstCircle : _posStartSecondCircle, rot);
