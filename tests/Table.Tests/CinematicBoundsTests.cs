@@ -1,7 +1,6 @@
 using System.Numerics;
 using FreeCell.Cinematics;
 using FreeCell.Engine.Nodes;
-using FreeCell.MVC;
 using FreeCell.Profile;
 using FreeCell.Table.Tests.Fixtures;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FreeCell.Content.Text;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
