@@ -29,6 +29,9 @@ dotnet restore FreeCell.sln --locked-mode -v quiet
 dotnet format FreeCell.sln --verify-no-changes --no-restore -v quiet
 
 dotnet build FreeCell.sln -c Release --no-restore -nologo -v quiet
+
+# The cloud server's store tests also run on PostgreSQL: a throw-away cluster for this run.
+source scripts/test-postgres.sh
 if command -v xvfb-run >/dev/null 2>&1; then
   xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test FreeCell.sln -c Release --no-build -nologo "$@"
 else

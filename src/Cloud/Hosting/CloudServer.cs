@@ -29,7 +29,19 @@ public static class CloudServer
             }
         }
         var admin = new AdminToken(folder.ReadOrCreateAdminToken());
-        await using var store = await StoreFactory.OpenAsync(options, folder);
+        using var loggers = LoggerFactory.Create(Logging);
+        ICloudStore store;
+        try
+        {
+            store = await StoreFactory.OpenAsync(options, folder, loggers.CreateLogger("FreeCell.Cloud.Store"));
+        }
+        catch (Exception failed) when (failed is System.Data.Common.DbException or IOException or ArgumentException)
+        {
+            // The reason only: a connection string (and its password) never goes to the log.
+            await Console.Error.WriteLineAsync($"freecell-cloud: cannot open the {(options.Postgres is null ? "SQLite" : "PostgreSQL")} store: {failed.Message}");
+            return 4;
+        }
+        await using var _ = store;
         var app = Build(options, folder, admin, store);
         await app.StartAsync();
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
@@ -41,6 +53,17 @@ public static class CloudServer
         await app.WaitForShutdownAsync();
         await app.DisposeAsync();
         return 0;
+    }
+
+    /// <summary>Structured (JSON) lines on the console; the framework's own per-request lines are left out.</summary>
+    private static void Logging(ILoggingBuilder logging)
+    {
+        logging.AddJsonConsole(json =>
+        {
+            json.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+            json.UseUtcTimestamp = true;
+        });
+        logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
     }
 
     private static WebApplication Build(ServerOptions options, DataFolder folder, AdminToken admin, ICloudStore store)
@@ -57,12 +80,7 @@ public static class CloudServer
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownTimeout);
         builder.Logging.ClearProviders();
-        builder.Logging.AddJsonConsole(json =>
-        {
-            json.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
-            json.UseUtcTimestamp = true;
-        });
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        Logging(builder.Logging);
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(folder);

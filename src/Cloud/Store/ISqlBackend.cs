@@ -10,6 +10,8 @@ public interface ISqlBackend : IAsyncDisposable
     string BlobType { get; }
     /// <summary>Appended to a SELECT whose rows the transaction will rewrite (row locks where the engine has them).</summary>
     string LockRows { get; }
+    /// <summary>Run before creating the tables, so processes starting together do not create them twice ("" for none).</summary>
+    string SchemaLock { get; }
 
     Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read);
     /// <summary>Runs <paramref name="write"/> in a transaction; the task completes once it is committed and durable.</summary>

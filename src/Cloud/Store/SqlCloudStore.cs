@@ -22,6 +22,8 @@ public sealed class SqlCloudStore : ICloudStore
     {
         await backend.WriteAsync(async connection =>
         {
+            if (backend.SchemaLock.Length > 0)
+                await Sql.ExecuteAsync(connection, backend.SchemaLock);
             foreach (var statement in Schema.Statements(backend.IntegerType, backend.BlobType))
                 await Sql.ExecuteAsync(connection, statement);
             return 0;

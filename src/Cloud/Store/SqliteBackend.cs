@@ -33,6 +33,7 @@ public sealed class SqliteBackend : ISqlBackend
     public string IntegerType => "INTEGER";
     public string BlobType => "BLOB";
     public string LockRows => "";
+    public string SchemaLock => "";
 
     public event Action<PushMessage>? Announced;
 

@@ -7,9 +7,19 @@ public static class StoreFactory
 {
     public const string SqliteFile = "cloud.db";
 
-    public static async Task<ICloudStore> OpenAsync(ServerOptions options, DataFolder folder)
+    public static async Task<ICloudStore> OpenAsync(ServerOptions options, DataFolder folder, ILogger log)
     {
-        ISqlBackend backend = new SqliteBackend(Path.Combine(folder.Path, SqliteFile));
-        return await SqlCloudStore.OpenAsync(backend);
+        ISqlBackend backend = options.Postgres is { } connection
+            ? new PostgresBackend(connection, log)
+            : new SqliteBackend(Path.Combine(folder.Path, SqliteFile));
+        try
+        {
+            return await SqlCloudStore.OpenAsync(backend);
+        }
+        catch
+        {
+            await backend.DisposeAsync();
+            throw;
+        }
     }
 }
