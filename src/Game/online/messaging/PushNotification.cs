@@ -1,0 +1,4 @@
+namespace FreeCell.Online.Messaging;
+
+/// <summary>The notification part of a push message.</summary>
+public sealed record PushNotification(string Title, string Body, string? Channel);
