@@ -232,6 +232,18 @@ public sealed class CloudClient : IDisposable
         return null;
     }
 
+    /// <summary>Drops the token and any refusal: the next request signs in again with the (new) credentials.</summary>
+    public void ForgetSession()
+    {
+        lock (_gate)
+        {
+            _token = null;
+            _refusal = null;
+            _lastFailedSignIn = DateTime.MinValue;
+            if (_signIn is { IsCompleted: true }) _signIn = null;
+        }
+    }
+
     /// <summary>The address of <paramref name="path"/> on the server.</summary>
     public Uri AddressOf(string path)
     {
