@@ -34,6 +34,9 @@ public sealed class NumberInputField : Selectable, IPointerClickHandler, ITextIn
     /// <summary>Most digits allowed; 0 means no limit.</summary>
     public int CharacterLimit { get; set; } = 9;
 
+    /// <summary>Which typed characters the field takes: digits unless the owner says otherwise (a code of letters and digits).</summary>
+    public Func<char, bool> AcceptsCharacter { get; set; } = char.IsAsciiDigit;
+
     /// <summary>Largest number the field takes from typing; 0 means no limit.</summary>
     public long MaxValue { get; set; }
 
@@ -115,7 +118,7 @@ public sealed class NumberInputField : Selectable, IPointerClickHandler, ITextIn
 
     public void OnTextInput(char character)
     {
-        if (!char.IsAsciiDigit(character)) return;
+        if (!AcceptsCharacter(character)) return;
         Replace(character.ToString());
     }
 
@@ -190,7 +193,7 @@ public sealed class NumberInputField : Selectable, IPointerClickHandler, ITextIn
 
     private string Filter(string value)
     {
-        var digits = new string(value.Where(char.IsAsciiDigit).ToArray());
+        var digits = new string(value.Where(AcceptsCharacter).ToArray());
         return CharacterLimit > 0 && digits.Length > CharacterLimit ? digits[..CharacterLimit] : digits;
     }
 
