@@ -34,7 +34,8 @@ public sealed class ScriptedServer : IDisposable
 
     public sealed record Request(string Method, string Path, string? Authorization, JsonNode? Body);
 
-    public sealed record Answer(int Status, JsonNode? Json = null, TimeSpan? Delay = null);
+    /// <summary>An answer: JSON, or <paramref name="Text"/> sent as an event stream.</summary>
+    public sealed record Answer(int Status, JsonNode? Json = null, TimeSpan? Delay = null, string? Text = null);
 
     private async Task ServeAsync()
     {
@@ -64,8 +65,8 @@ public sealed class ScriptedServer : IDisposable
             var answer = _handler(request);
             if (answer.Delay is { } delay) await Task.Delay(delay);
             context.Response.StatusCode = answer.Status;
-            byte[] bytes = Encoding.UTF8.GetBytes(answer.Json?.ToJsonString() ?? "");
-            context.Response.ContentType = "application/json";
+            byte[] bytes = Encoding.UTF8.GetBytes(answer.Text ?? answer.Json?.ToJsonString() ?? "");
+            context.Response.ContentType = answer.Text != null ? "text/event-stream" : "application/json";
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();
         }
