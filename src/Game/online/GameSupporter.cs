@@ -56,6 +56,8 @@ public sealed class GameSupporter : Component
         Node.KeepOnSceneChange = true;
         _main = MainThreadQueue.Instance;
         NimboMessage ??= GetComponent<NimboMessage>();
+        // The defaults hold from the start, so the version check is true until a newer version is announced.
+        InitalizeNimbo();
     }
 
     protected override void OnDestroy()
@@ -96,7 +98,8 @@ public sealed class GameSupporter : Component
 
     private void InitalizeNimbo()
     {
-        defauls[LATEST_VERSION] = GameVersion;
+        // The entry also holds the activated latest version; a later registration keeps it.
+        if (!IsRemoteApplied) defauls[LATEST_VERSION] = GameVersion;
         defauls[TURN_ON_BANNER_ADREX] = "false";
         defauls[TIME_SHOW_INTERSITIAL] = 0;
         Remote.SetDefaults(defauls);
