@@ -32,6 +32,15 @@ dotnet build FreeCell.sln -c Release --no-restore -nologo -v quiet
 
 # The cloud server's store tests also run on PostgreSQL: a throw-away cluster for this run.
 source scripts/test-postgres.sh
+
+# The cloud server's summary page is checked in a real headless browser.
+if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1 && ! command -v chromium >/dev/null 2>&1; then
+  apt-get -o DPkg::Lock::Timeout=600 update -qq
+  DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=600 install -y -qq chromium >/dev/null
+fi
+if command -v chromium >/dev/null 2>&1; then
+  export FREECELL_CLOUD_TEST_BROWSER="$(command -v chromium)"
+fi
 if command -v xvfb-run >/dev/null 2>&1; then
   xvfb-run -a -s "-screen 0 1920x1200x24" dotnet test FreeCell.sln -c Release --no-build -nologo "$@"
 else

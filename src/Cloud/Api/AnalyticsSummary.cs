@@ -2,43 +2,42 @@ using FreeCell.Cloud.Store;
 
 namespace FreeCell.Cloud.Api;
 
-/// <summary>The publisher's summary, shaped for JSON and for the summary page.</summary>
-public static class AnalyticsSummary
+/// <summary>The publisher's summary of a range of days: as JSON for the summary endpoint, and drawn by the summary page.</summary>
+public sealed record AnalyticsSummary(
+    string From,
+    string To,
+    IReadOnlyList<AnalyticsSummary.EventCount> EventsPerDay,
+    IReadOnlyList<AnalyticsSummary.UserCount> UsersPerDay,
+    IReadOnlyList<AnalyticsSummary.RetentionRow> Retention,
+    IReadOnlyList<AnalyticsSummary.LevelWins> WinRateByLevel,
+    IReadOnlyList<AnalyticsSummary.AdReport> Ads)
 {
-    public static async Task<object> BuildAsync(ICloudStore store, DateOnly from, DateOnly to)
+    public sealed record EventCount(string Day, string Name, long Count);
+    public sealed record UserCount(string Day, long Users);
+    /// <summary>Players first seen on <see cref="Cohort"/>, and how many of them came back 1 and 7 days later.</summary>
+    public sealed record RetentionRow(string Cohort, long Users, long Day1, long Day7, double Day1Rate, double Day7Rate);
+    public sealed record LevelWins(string Level, long Played, long Won, double WinRate);
+    public sealed record AdReport(string Id, string Format, long Impressions, long Clicks, long Fails);
+
+    public static async Task<AnalyticsSummary> BuildAsync(ICloudStore store, DateOnly from, DateOnly to)
     {
         var facts = await store.ReadAnalyticsAsync(AnalyticsApi.DayOf(from), AnalyticsApi.DayOf(to));
         var ads = await store.ListAdsAsync(null);
         var counts = await store.ReadAdCountsAsync();
         long Count(string adId, string kind) => counts.FirstOrDefault(c => c.AdId == adId && c.Kind == kind)?.Count ?? 0;
-        return new
-        {
-            from = from.ToString("yyyy-MM-dd"),
-            to = to.ToString("yyyy-MM-dd"),
-            eventsPerDay = facts.EventsPerDay.Select(e => new { day = Day(e.Day), name = e.Name, count = e.Count }),
-            usersPerDay = facts.UsersPerDay.Select(u => new { day = Day(u.Day), users = u.Users }),
-            retention = facts.Retention.Select(r => new
-            {
-                cohort = Day(r.Cohort),
-                users = r.Users,
-                day1 = r.Day1,
-                day7 = r.Day7,
-                day1Rate = Rate(r.Day1, r.Users),
-                day7Rate = Rate(r.Day7, r.Users),
-            }),
-            winRateByLevel = facts.WinRates.Select(w => new { level = w.Level, played = w.Played, won = w.Won, winRate = Rate(w.Won, w.Played) }),
-            ads = ads.Select(a => new
-            {
-                id = a.Id,
-                format = a.Format,
-                impressions = Count(a.Id, "impression"),
-                clicks = Count(a.Id, "click"),
-                fails = Count(a.Id, "fail"),
-            }),
-        };
+        return new AnalyticsSummary(
+            Date(from),
+            Date(to),
+            facts.EventsPerDay.Select(e => new EventCount(Day(e.Day), e.Name, e.Count)).ToList(),
+            facts.UsersPerDay.Select(u => new UserCount(Day(u.Day), u.Users)).ToList(),
+            facts.Retention.Select(r => new RetentionRow(Day(r.Cohort), r.Users, r.Day1, r.Day7, Rate(r.Day1, r.Users), Rate(r.Day7, r.Users))).ToList(),
+            facts.WinRates.Select(w => new LevelWins(w.Level, w.Played, w.Won, Rate(w.Won, w.Played))).ToList(),
+            ads.Select(a => new AdReport(a.Id, a.Format, Count(a.Id, "impression"), Count(a.Id, "click"), Count(a.Id, "fail"))).ToList());
     }
 
-    private static string Day(int day) => AnalyticsApi.DateOf(day).ToString("yyyy-MM-dd");
+    private static string Date(DateOnly date) => date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Day(int day) => Date(AnalyticsApi.DateOf(day));
 
     private static double Rate(long part, long whole) => whole == 0 ? 0 : Math.Round((double)part / whole, 4);
 }

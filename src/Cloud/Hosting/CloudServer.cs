@@ -109,6 +109,7 @@ public static class CloudServer
         FilesApi.Map(app);
         AdsApi.Map(app);
         PurchasesApi.Map(app);
+        Admin.AdminPage.Map(app);
         app.MapFallback(() => Results.Json(new { error = "not_found", message = "There is nothing at this address." },
             statusCode: StatusCodes.Status404NotFound));
         return app;

@@ -21,12 +21,12 @@ public sealed class Authenticator(ICloudStore store, TimeProvider clock, AdminTo
             throw ApiException.Unauthorized("This needs the admin token.");
     }
 
-    /// <summary>The admin token as a bearer token, or (for the summary page) in its cookie.</summary>
-    public bool IsAdmin(HttpContext context)
-    {
-        var offered = BearerOf(context.Request) ?? context.Request.Cookies[AdminCookie];
-        return offered is not null && admin.Matches(offered);
-    }
+    /// <summary>The admin token as a bearer token: the admin endpoints take no cookie, so no other site can use one.</summary>
+    public bool IsAdmin(HttpContext context) => BearerOf(context.Request) is { } offered && admin.Matches(offered);
+
+    /// <summary>The summary page's visitor: the admin token in the page's own cookie (or as a bearer token).</summary>
+    public bool IsAdminPageVisitor(HttpContext context) =>
+        IsAdmin(context) || (context.Request.Cookies[AdminCookie] is { } cookie && admin.Matches(cookie));
 
     public static string? BearerOf(HttpRequest request)
     {
