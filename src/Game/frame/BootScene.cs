@@ -1,5 +1,6 @@
 using FreeCell.Assets;
 using FreeCell.Engine.Nodes;
+using FreeCell.Online.Notifications;
 using FreeCell.Table;
 
 namespace FreeCell.Frame;
@@ -22,6 +23,8 @@ public static class BootScene
             managers.AddComponent<OrientationDetectManager>();
             managers.AddComponent(new AssetManager(services.ExtraContent, services.Sprites));
             AdsSetup.Build(managers, canvas, services.PageOpener);
+            LocalNotification.Instance.Service = services.Notifications();
+            managers.AddComponent<LocalPushManager>();
         }
         var screen = BootScreenLayout.Build(canvas, services.Sprites);
         if (AssetManager.Instance is { } assets) assets._txtDownload = screen.TxtDownload;

@@ -18,6 +18,9 @@ public sealed class BootServices
     /// <summary>(Re)loads the banner and interstitial ads after the sign-in.</summary>
     public Action RequestAds { get; init; } = () => Online.Ads.AdsManager.Instance?.RequestAds();
 
+    /// <summary>Makes the desktop's notification service for the reminders (once per run).</summary>
+    public Func<Online.Notifications.INotificationService> Notifications { get; init; } = () => new Online.Notifications.FreedesktopNotifications();
+
     /// <summary>Opens the links of ads in the desktop's browser.</summary>
     public Popups.Prompts.IPageOpener PageOpener { get; init; } = new Popups.Prompts.BrowserPageOpener();
 
