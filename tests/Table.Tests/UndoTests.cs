@@ -41,7 +41,7 @@ public sealed class UndoTests
         world.Drag(eight, TableWorld.CentreOf(world.Ui.ListSlotView[2].RectSlot));
         world.Settle();
         Assert.Equal("8H", TableWorld.Cell(2));
-        world.Host.PressKey(Engine.Input.Key.Z);
+        world.Host.PressKey(Engine.Input.Key.Z, Engine.Input.KeyModifiers.Control);
         Assert.Single(world.Pool.ListCardFakeViewUsing);
         world.Settle();
         Assert.Null(TableWorld.Cell(2));
@@ -59,7 +59,7 @@ public sealed class UndoTests
         world.Tap(ace);
         world.Settle();
         Assert.Equal(10, TableWorld.Model.RealScore);
-        world.Host.PressKey(Engine.Input.Key.Z);
+        world.Host.PressKey(Engine.Input.Key.Z, Engine.Input.KeyModifiers.Control);
         world.Settle();
         Assert.Equal("KC AS", TableWorld.Pile(0));
         Assert.Same(world.View("KC").Node, ace.Node.Parent);

@@ -104,6 +104,7 @@ public partial class GameController
     public void LoadGamePlay(DeckData deck)
     {
         Model.EnsureTrackingStarted();
+        _homeFlightsPending = 0;
         HintDisplay.StopAllHint();
         Model.GoalFollowGame.Reset();
         Model.MyResult = new ResultData();

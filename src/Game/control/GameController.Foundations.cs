@@ -11,6 +11,8 @@ public partial class GameController
     private const float HIGHLIGHT_REORDER_DELAY = 0.25f;
 
     private Sequence? _autoCompleteRun;
+    /// <summary>Played-back moves home whose card has not landed (and scored) yet.</summary>
+    private int _homeFlightsPending;
 
     /// <summary>The foundation that would accept the card, or -1. The card's place is not examined.</summary>
     public int RequestCheckCanMoveToFoundation(int idCard)
@@ -99,8 +101,10 @@ public partial class GameController
         if (card == null) return false;
         int notedPile = card.Location == CardLocation.InPile ? card.CurrentPileStay : -1;
         if (!RequestCheckCanMoveToFoundationWithId(idCard, idFoundation)) return false;
+        _homeFlightsPending++;
         Table.MoveToFoundation(idCard, idFoundation, false, () =>
         {
+            _homeFlightsPending = Math.Max(0, _homeFlightsPending - 1);
             if (notedPile != -1) RequestReloadPaddingPile(notedPile);
             Table.ShowEffectEnterFoundation(idFoundation);
             RequestUpdateMove();
@@ -201,6 +205,9 @@ public partial class GameController
 
     public bool IsAutoCompleteRunning => _autoCompleteRun is { IsRunning: true };
 
+    /// <summary>The deal takes no undo or hint: the automatic finish is playing it, or it is won.</summary>
+    public bool IsDealClosedToPlay => Model.IsActiveAutoComplete || Model.IsCompletedGame;
+
     private IEnumerator AutoCompleteRun()
     {
         SetCanUseItem(false);
@@ -226,10 +233,15 @@ public partial class GameController
         }
     }
 
-    /// <summary>Detects the win after a move home and runs the win sequence once. Whether the deal is won.</summary>
+    /// <summary>
+    /// Detects the win after a move home and runs the win sequence once. Whether the deal is won. While
+    /// played-back cards are still flying home the deal is not won yet: each scores on arrival, and the
+    /// final score must count the last of them.
+    /// </summary>
     public bool RequestCheckCompletedGame()
     {
         if (Model.IsCompletedGame) return true;
+        if (_homeFlightsPending > 0) return false;
         Model.IsCompletedGame = IsWinGame();
         if (!Model.IsCompletedGame)
         {

@@ -15,7 +15,7 @@ public partial class GameController
     public void RequestHint(bool isClicked)
     {
         ResetTimeInteractGame();
-        if (!IsCanHint || !IsCanRedo || GameBar.IsGamePaused) return;
+        if (!IsCanHint || !IsCanRedo || GameBar.IsGamePaused || IsDealClosedToPlay) return;
         if (isClicked) RequestIncreaseHintTime();
 
         HintDisplay.StopAllHint();

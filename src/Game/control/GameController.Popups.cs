@@ -21,7 +21,12 @@ public partial class GameController
 
     public void RequestHidePopupHowToPlay() => HideTopAndResume();
 
-    public void RequestShowPopupSelectLevel() => Popups.ShowPopup(PopupType.Popup_SelectLevel);
+    // Opened from the paused play menu or straight from the keyboard; either way the clock waits.
+    public void RequestShowPopupSelectLevel()
+    {
+        Popups.ShowPopup(PopupType.Popup_SelectLevel);
+        GameBar.IsGamePaused = true;
+    }
 
     // Opened from the paused play menu, so closing it resumes the clock.
     public void RequestHidePopupSelectLevel() => HideTopAndResume();

@@ -5,11 +5,14 @@ namespace FreeCell.MVC;
 // Undo: the last completed move is played back to its source without a legality test.
 public partial class GameController
 {
-    /// <summary>Takes back the last move: counted as a move and an undo use, −15 from a foundation, −5 otherwise.</summary>
+    /// <summary>
+    /// Takes back the last move: counted as a move and an undo use, −15 from a foundation, −5 otherwise.
+    /// Never during the automatic finish or once the deal is won: a won deal stays won.
+    /// </summary>
     public void RequestUndo()
     {
         ResetTimeInteractGame();
-        if (!IsCanRedo || !IsCanHint) return;
+        if (!IsCanRedo || !IsCanHint || IsDealClosedToPlay) return;
 
         SetCanUseItem(false);
         HintDisplay.StopAllHint();

@@ -33,6 +33,7 @@ public class ProfileData
     public bool IsRenewGoal;
     public int CurrentLevelMission = 1;
     public bool IsRemovedAds;
+    public DealStatistics Statistics = new();
 
     /// <summary>Starts the player over; trophies, settings, goals, rank and the removed-ads flag stay.</summary>
     public void RenewProfile(DateTime today)
@@ -48,6 +49,7 @@ public class ProfileData
         ListIdsCardBack = new List<ThemeProfileData>();
         ListIdPackUnlock = new List<int>();
         HighestResult = new ResultData();
+        Statistics = new DealStatistics();
         Year = today.Year;
         Month = today.Month;
         Day = today.Day;
@@ -63,6 +65,8 @@ public class ProfileData
     {
         SettingData ??= new SettingData();
         HighestResult ??= new ResultData();
+        Statistics ??= new DealStatistics();
+        Statistics.Repair();
         ListIdsBg ??= new List<ThemeProfileData>();
         ListIdsCardFace ??= new List<ThemeProfileData>();
         ListIdsCardBack ??= new List<ThemeProfileData>();

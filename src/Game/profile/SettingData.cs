@@ -12,6 +12,8 @@ public class SettingData
     // On the desktop the window's shape decides until the player picks an orientation.
     public Orientation Orientation = Orientation.AUTO;
     public FreeCellLocation FreecellLocation = FreeCellLocation.RIGHT;
+    /// <summary>Cards no other card can need go home by themselves after each move; off unless the player turns it on.</summary>
+    public bool IsAutoPlaySafeCardsOn;
 
     public bool ChangeSoundEff(bool value) => IsSoundEffOn = value;
     public bool ChangeCardHighlightOn(bool value) => IsCardHightLightOn = value;
@@ -21,4 +23,5 @@ public class SettingData
     public bool ChangeAutoCollectGoals(bool value) => IsAutoCollectGoals = value;
     public Orientation ChangeOrientation(Orientation value) => Orientation = value;
     public FreeCellLocation ChangeFreeCellLocation(FreeCellLocation value) => FreecellLocation = value;
+    public bool ChangeAutoPlaySafeCards(bool value) => IsAutoPlaySafeCardsOn = value;
 }

@@ -155,34 +155,77 @@ public sealed partial class CardView : IPointerDownHandler, IPointerUpHandler, I
 
     private bool TryDropOn(BoxCollider2D hit, int formerPile)
     {
-        var data = _cardData!;
         switch (hit.Node.Tag)
         {
             case TAG_FOUNDATION:
                 var foundation = hit.Node.GetComponent<FoundationView>();
-                if (foundation == null || !Controller.RequestCheckCanMoveToFoundationWithId(Id, foundation.DataId)) return false;
-                int idFoundation = foundation.DataId;
-                MoveToFoundation(idFoundation, true, () =>
-                {
-                    if (formerPile != -1) Controller.RequestReloadPaddingPile(formerPile);
-                    GamePlayUI.Instance?.GetFoundationView(idFoundation)?.ShowEffectEnterFoundation();
-                    Controller.RecheckShowHighlightNextCardToHomeCell(false);
-                });
-                return true;
+                return foundation != null && DropOnFoundation(foundation.DataId, formerPile, dragging: true);
             case TAG_SLOT:
                 var slot = hit.Node.GetComponent<SlotView>();
-                if (slot == null || !Controller.RequestMoveCardDataToSlot(data, slot.SlotId)) return false;
-                MoveToEmtpySlot(slot.SlotId, true, formerPile == -1 ? null : () => Controller.RequestReloadPaddingPile(formerPile));
-                return true;
+                return slot != null && DropInSlot(slot.SlotId, formerPile, dragging: true);
             case TAG_PILE:
                 var pile = hit.Node.Parent?.GetComponent<PileView>();
-                if (pile == null) return false;
-                moveToPileSuccess = false;
-                MoveToPile(pile, false, true);
-                return moveToPileSuccess;
+                return pile != null && DropOnPile(pile.Id, dragging: true);
             default:
                 return false;
         }
+    }
+
+    private bool DropOnFoundation(int idFoundation, int formerPile, bool dragging)
+    {
+        if (!Controller.RequestCheckCanMoveToFoundationWithId(Id, idFoundation)) return false;
+        MoveToFoundation(idFoundation, dragging, () =>
+        {
+            if (formerPile != -1) Controller.RequestReloadPaddingPile(formerPile);
+            GamePlayUI.Instance?.GetFoundationView(idFoundation)?.ShowEffectEnterFoundation();
+            Controller.RecheckShowHighlightNextCardToHomeCell(false);
+        });
+        return true;
+    }
+
+    private bool DropInSlot(int idSlot, int formerPile, bool dragging)
+    {
+        if (!Controller.RequestMoveCardDataToSlot(_cardData!, idSlot)) return false;
+        MoveToEmtpySlot(idSlot, dragging, formerPile == -1 ? null : () => Controller.RequestReloadPaddingPile(formerPile));
+        return true;
+    }
+
+    private bool DropOnPile(int idPile, bool dragging)
+    {
+        moveToPileSuccess = false;
+        MoveToPile(idPile, dragging);
+        return moveToPileSuccess;
+    }
+
+    /// <summary>
+    /// The keyboard's drop: this card (with the cards on it) goes to the place as if dragged there and
+    /// released, through the same requests and flights. Whether the place took it.
+    /// </summary>
+    public bool DropByKeyboard(TablePlace place)
+    {
+        if (_isFake || _cardData == null || _isPointerDown || !Controller.IsCanDragCard(Id)) return false;
+        var bar = GamePlayUI.Instance;
+        CardPool.Instance?.StopAllHint();
+        Controller.SetCanUseItem(false);
+        bar?.DisableInput(true);
+        int formerPile = _cardData.Location == CardLocation.InPile ? _cardData.CurrentPileStay : -1;
+        // A drop without a ghost in hand: the flight makes its own, and a refusal stays silent for the caller to answer.
+        bool success = place.Kind switch
+        {
+            TablePlaceKind.Foundation => DropOnFoundation(place.Id, formerPile, dragging: true),
+            TablePlaceKind.FreeCell => DropInSlot(place.Id, formerPile, dragging: true),
+            _ => DropOnPile(place.Id, dragging: true),
+        };
+        if (!success)
+        {
+            bar?.DisableInput(false);
+            Controller.SetCanUseItem(true);
+            return false;
+        }
+        Controller.RequestUpdateMove();
+        if (bar != null) bar.IsGameStarted = true;
+        SendMoveAnalytics();
+        return true;
     }
 
     private void FlyBack(bool hadHits)

@@ -116,7 +116,11 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
     {
         var popups = Popups.PopupManager.Instance;
         bool popupOpen = popups != null && (popups.TotalPopupOnStack() > 0 || popups.IsBackKeyUsedThisFrame);
-        if (PointerInput.Instance.BackPressed && !popupOpen) Controller.RequestShowPopupExit();
+        // The back key first puts down a run the keyboard picked up.
+        if (PointerInput.Instance.BackPressed && !popupOpen && Node.GetComponent<KeyboardPlay>()?.CancelHold() != true)
+        {
+            Controller.RequestShowPopupExit();
+        }
         if (IsGameStarted && !IsGamePaused)
         {
             TimePlaying = Controller.RequestUpdateTime();

@@ -60,6 +60,7 @@ public static class GameScreen
         ui.Bind(root, bgImage, bgButton, blocker, origin, portrait, landscape, slots, foundations);
         root.AddComponent(ui);
         root.AddComponent(new TableKeys());
+        root.AddComponent(new KeyboardPlay());
         root.AddComponent(new AutomationHook());
         root.SetActive(true);
         return ui;
