@@ -238,6 +238,7 @@ public partial class GameController
     // The deal still in CurrentMapData is the one being left.
     private void ApplyLeaveToTiers(bool isWin)
     {
+        Model.RecordDealLeft();
         if (isWin)
         {
             Model.AddGainTierCurrentMap();

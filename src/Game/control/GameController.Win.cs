@@ -18,6 +18,7 @@ public partial class GameController
         UpdateTimePlayUser(timePlaying);
         NotifyOnUpdateGoalDone(Model.CheckGoalWhenWinGame());
         CaculateFinalScore();
+        Model.RecordDealWon();
         RequestUpdateNewGoalTime(timePlaying);
     }
 
