@@ -1,4 +1,3 @@
-using FreeCell.Data;
 using FreeCell.DataTests.Fixtures;
 using FreeCell.MVC;
 using FreeCell.Profile;
