@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using FreeCell.Data;
-using FreeCell.Data.Tools;
+using FreeCell.DevTools;
 using FreeCell.Engine.Core;
 using FreeCell.MVC;
 

@@ -57,7 +57,7 @@ public static class Program
                 return 1;
             }
             if (parse.GetValue(automation) is { } automationFile) FreeCell.Table.AutomationHook.Enable(automationFile);
-            if (parse.GetValue(developer)) FreeCell.Popups.Tools.DeveloperMode.Instance.IsEnabled = true;
+            if (parse.GetValue(developer)) FreeCell.Popups.DeveloperMode.Instance.IsEnabled = true;
             var options = new AppOptions(parse.GetValue(dataDir), parse.GetValue(screenshot), frameCount, windowSize,
                 parse.GetValue(gallery), parse.GetValue(benchmark), cloudUrl);
             return Run(options, args);

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using FreeCell.Data;
-using FreeCell.Data.Tools;
-using FreeCell.Data.Tools.Solver;
+using FreeCell.DevTools;
+using FreeCell.DevTools.Solver;
 
 namespace FreeCell.Tools;
 

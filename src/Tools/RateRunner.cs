@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using FreeCell.Data;
-using FreeCell.Data.Tools;
+using FreeCell.DevTools;
 using FreeCell.Engine.Core;
 using FreeCell.MVC;
 
@@ -32,7 +32,7 @@ public sealed class RateRunner
         });
         try
         {
-            var dealer = ToolsCheat.Instance;
+            var dealer = DealTool.Instance;
             dealer.TimeSolveMap = Attempts;
             dealer.TimeMaxStepCanSolve = MaxSteps;
             dealer.MinWinRate = 0;
@@ -44,7 +44,7 @@ public sealed class RateRunner
                 dealer.random = new Random(unchecked(Seed * 1_000_003 + n));
                 dealer.IdMap = n;
                 dealer.DeckNumberList = ClassicDeal.Faces(n);
-                var deck = dealer.ParseListNumberToDeckData(dealer.DeckNumberList)!;
+                var deck = ToolsCheat.Instance.ParseListNumberToDeckData(dealer.DeckNumberList)!;
                 GameModel.Instance.SetDeskData(deck, true);
                 dealer.strCSV = "";
                 dealer.SolveMapWithTimeSetup(GameModel.Instance.DeckData);

@@ -1,5 +1,5 @@
 using FreeCell.Data;
-using FreeCell.Data.Tools;
+using FreeCell.DevTools;
 
 namespace FreeCell.Tools;
 

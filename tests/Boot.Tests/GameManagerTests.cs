@@ -1,9 +1,10 @@
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
-using FreeCell.Frame;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
+using FreeCell.Online;
+using FreeCell.Online.Store;
 using FreeCell.Profile;
 
 namespace FreeCell.BootTests;

@@ -5,7 +5,6 @@ using FreeCell.Engine.Storage;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
 using FreeCell.Online;
-using FreeCell.Popups;
 using FreeCell.Profile;
 
 namespace FreeCell.DataTests;

@@ -194,7 +194,7 @@ public class ProgressionTests : DataWorld
 
         _controller.RequestCheckAutoOpenGoal();
 
-        Assert.Equal(opens, popups.Opened.Contains(FreeCell.Popups.PopupType.Popup_Goal));
+        Assert.Equal(opens, popups.Opened.Contains(PopupType.Popup_Goal));
         Assert.Equal(opens, _controller.GameBar.IsGamePaused);
     }
 

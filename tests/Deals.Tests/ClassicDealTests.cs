@@ -1,4 +1,4 @@
-using FreeCell.Data.Tools;
+using FreeCell.DevTools;
 using FreeCell.Tools.Commands;
 
 namespace FreeCell.Deals.Tests;

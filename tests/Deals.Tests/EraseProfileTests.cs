@@ -1,5 +1,4 @@
 using FreeCell.Config;
-using FreeCell.Data;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
 using FreeCell.Engine.Timing;
@@ -20,11 +19,11 @@ public class EraseProfileTests : WorldTest, IDisposable
         File.WriteAllText(FilePaths.Profile_backup, "backup");
         PlayerPrefs.SetInt("TotalDealWon", 12);
         int cloudCalls = 0, quits = 0;
-        var dealer = ToolsCheat.Instance;
-        dealer.OnDeleteCloudProfile += () => cloudCalls++;
+        var eraser = ProfileEraser.Instance;
+        eraser.OnDeleteCloudProfile += () => cloudCalls++;
         Application.Instance.QuitHandler = () => quits++;
 
-        dealer.DeleteProfileData();
+        eraser.DeleteProfileData();
 
         Assert.Equal(1, cloudCalls);
         Assert.False(File.Exists(FilePaths.Profile));

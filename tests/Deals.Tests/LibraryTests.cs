@@ -1,8 +1,8 @@
 using FreeCell.Config;
 using FreeCell.Data;
-using FreeCell.Data.Tools;
-using FreeCell.Data.Tools.Library;
-using FreeCell.Data.Tools.Solver;
+using FreeCell.Data.Library;
+using FreeCell.DevTools;
+using FreeCell.DevTools.Solver;
 using FreeCell.Engine.Assets;
 
 namespace FreeCell.Deals.Tests;

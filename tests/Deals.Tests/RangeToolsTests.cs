@@ -1,4 +1,4 @@
-using FreeCell.Data.Tools.Solver;
+using FreeCell.DevTools.Solver;
 using FreeCell.Tools;
 
 namespace FreeCell.Deals.Tests;

@@ -1,5 +1,5 @@
 using FreeCell.Data;
-using FreeCell.Data.Tools;
+using FreeCell.DevTools;
 using FreeCell.Engine.Timing;
 using FreeCell.MVC;
 
@@ -10,20 +10,20 @@ public class RatingTests : WorldTest, IDisposable
 {
     private readonly string _documents = Directory.CreateTempSubdirectory("rating").FullName;
 
-    private ToolsCheat Dealer(int deal, int attempts, int maxSteps, int seed)
+    private DealTool Dealer(int deal, int attempts, int maxSteps, int seed)
     {
-        var dealer = ToolsCheat.Instance;
+        var dealer = DealTool.Instance;
         dealer.DocumentsFolder = _documents;
         dealer.random = new Random(seed);
         dealer.TimeSolveMap = attempts;
         dealer.TimeMaxStepCanSolve = maxSteps;
         dealer.IdMap = deal;
         dealer.DeckNumberList = ClassicDeal.Faces(deal);
-        GameModel.Instance.SetDeskData(dealer.ParseListNumberToDeckData(dealer.DeckNumberList)!, true);
+        GameModel.Instance.SetDeskData(ToolsCheat.Instance.ParseListNumberToDeckData(dealer.DeckNumberList)!, true);
         return dealer;
     }
 
-    private string SolvedFile(int deal) => Path.Combine(_documents, ToolsCheat.SOLVE_FOLDER, $"Map_{deal}.txt");
+    private string SolvedFile(int deal) => Path.Combine(_documents, DealTool.SOLVE_FOLDER, $"Map_{deal}.txt");
 
     [Fact]
     public void A_won_attempt_writes_the_deal_with_its_moves_and_they_replay_to_a_win()
@@ -58,13 +58,13 @@ public class RatingTests : WorldTest, IDisposable
         Assert.Equal(0, dealer.TimeWin);
         Assert.Equal("", dealer.strCSV);
         Assert.False(File.Exists(SolvedFile(2)));
-        Assert.Empty(dealer.ListStepData);
+        Assert.Empty(ToolsCheat.Instance.ListStepData);
     }
 
     [Fact]
     public void The_batch_generates_until_the_map_count_on_its_own_foreground_thread()
     {
-        var dealer = ToolsCheat.Instance;
+        var dealer = DealTool.Instance;
         dealer.DocumentsFolder = _documents;
         dealer.random = new Random(3);
         dealer.IndexStart = 4;
@@ -92,7 +92,7 @@ public class RatingTests : WorldTest, IDisposable
         var deck = Positions.Board(new[] { 0, 0, 0, 0 }, new[] { 0, 1, 2, 3 },
             new[] { F(12, 2), F(8, 1), F(7, 2), F(6, 0), F(5, 3), F(4, 1) }, Array.Empty<int>());
 
-        var steps = ToolsCheat.Instance.RequestMoveCardToFillPileEmpty(deck);
+        var steps = DealTool.Instance.RequestMoveCardToFillPileEmpty(deck);
 
         // Five empty cells' worth fits an empty pile with four cells and one empty pile: the run from 9S.
         var step = Assert.Single(steps);
@@ -105,14 +105,15 @@ public class RatingTests : WorldTest, IDisposable
     public void Cheat_win_plays_every_stored_step_once_in_order_every_quarter_second()
     {
         var dealer = ToolsCheat.Instance;
-        var solved = new FreeCell.Data.Tools.Solver.FreeCellSolver().SolveFaces(ClassicDeal.Faces(617));
+        var tool = DealTool.Instance;
+        var solved = new FreeCell.DevTools.Solver.FreeCellSolver().SolveFaces(ClassicDeal.Faces(617));
         string text = RecordJson.Serialize(new LevelData { ListCard = ClassicDeal.Faces(617), ListMoveData = solved.Steps });
         GameModel.Instance.SetDeskData(dealer.ParseDealText(text, "Map_617")!, true);
         int total = dealer.LevelDataTest.ListMoveData.Count;
 
-        dealer.CheatWin();
+        tool.CheatWin();
         int frames = 0;
-        while (dealer.IsCheatWinRunning && frames < 100_000)
+        while (tool.IsCheatWinRunning && frames < 100_000)
         {
             FrameTime.Instance.BeginFrame(0.125f);
             Sequencer.Instance.Tick(0.125f, 0.125f);
@@ -129,7 +130,7 @@ public class RatingTests : WorldTest, IDisposable
     [Fact]
     public void A_step_index_beyond_the_list_is_only_logged()
     {
-        var dealer = ToolsCheat.Instance;
+        var dealer = DealTool.Instance;
         var lines = new List<string>();
         using var sink = FreeCell.Engine.Core.Log.AddSink((_, m) => lines.Add(m));
 
@@ -144,7 +145,7 @@ public class RatingTests : WorldTest, IDisposable
     [InlineData("")]
     public void Output_names_that_would_leave_the_folder_are_refused(string name)
     {
-        var dealer = ToolsCheat.Instance;
+        var dealer = DealTool.Instance;
         dealer.DocumentsFolder = _documents;
 
         Assert.Throws<IOException>(() => dealer.WriteToFile(name, "text"));

@@ -1,6 +1,6 @@
 using FreeCell.Data;
-using FreeCell.Data.Tools;
-using FreeCell.Data.Tools.Solver;
+using FreeCell.DevTools;
+using FreeCell.DevTools.Solver;
 
 namespace FreeCell.Deals.Tests;
 

@@ -1,6 +1,5 @@
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
-using FreeCell.Popups;
 using FreeCell.Tests.Fixtures;
 
 namespace FreeCell.Tests;

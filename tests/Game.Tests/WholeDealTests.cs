@@ -2,7 +2,6 @@ using FreeCell.Data;
 using FreeCell.Engine.Assets;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
-using FreeCell.Popups;
 using FreeCell.Tests.Fixtures;
 
 namespace FreeCell.Tests;

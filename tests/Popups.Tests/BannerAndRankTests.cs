@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreeCell.Config;
+using FreeCell.MVC;
 using FreeCell.Popups.Tests.Fixtures;
 using FreeCell.Progression;
 

@@ -1,5 +1,6 @@
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
+using FreeCell.MVC;
 using FreeCell.Popups.Tests.Fixtures;
 
 namespace FreeCell.Popups.Tests;

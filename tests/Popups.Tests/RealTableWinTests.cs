@@ -2,6 +2,7 @@ using System.Numerics;
 using FreeCell.Cinematics;
 using FreeCell.Config;
 using FreeCell.Engine.Hosting;
+using FreeCell.Frame;
 using FreeCell.MVC;
 using FreeCell.Popups.Tests.Fixtures;
 using FreeCell.Table;

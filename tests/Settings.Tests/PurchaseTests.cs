@@ -1,5 +1,6 @@
 using FreeCell.Online.Store;
 using FreeCell.Popups.Settings;
+using FreeCell.Popups.Store;
 using FreeCell.Settings.Tests.Fixtures;
 
 namespace FreeCell.Settings.Tests;
@@ -127,7 +128,7 @@ public class PurchaseTests : SettingsWorld
     public void The_game_managers_store_service_starts_the_in_window_store()
     {
         PurchaseServices.Instance.Store = new InWindowStore();
-        new InWindowStoreService().Initialize(new Frame.StoreInitListener());
+        new InWindowStoreService().Initialize(new StoreInitListener());
         Assert.True(PurchaseServices.Instance.Store.IsInitialized);
         Assert.NotNull(Store.Sheet);
         Assert.False(Store.Sheet!.IsOpen);

@@ -1,5 +1,6 @@
+using FreeCell.DevTools.Panel;
 using FreeCell.Engine.Input;
-using FreeCell.Popups.Tools;
+using FreeCell.Popups;
 using FreeCell.Settings.Tests.Fixtures;
 
 namespace FreeCell.Settings.Tests;

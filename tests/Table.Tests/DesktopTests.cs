@@ -1,7 +1,7 @@
 using System.Text.Json;
 using FreeCell.Engine.Input;
 using FreeCell.Engine.Platform;
-using FreeCell.Popups;
+using FreeCell.MVC;
 using FreeCell.Table.Tests.Fixtures;
 
 namespace FreeCell.Table.Tests;

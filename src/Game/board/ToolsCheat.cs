@@ -4,7 +4,7 @@ namespace FreeCell.Data;
 
 /// <summary>
 /// The dealer: turns a list of faces into a board, keeps the last deal read and the running game's
-/// move history, and hosts the developer tools.
+/// move history. The developer tool that generates deals is FreeCell.DevTools.DealTool.
 /// </summary>
 public partial class ToolsCheat
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
-using FreeCell.Popups;
+using FreeCell.Look;
 
 namespace FreeCell.Cinematics;
 

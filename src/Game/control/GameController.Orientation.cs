@@ -43,6 +43,7 @@ public partial class GameController
         }
 
         ScreenOrientation = newOrientation;
+        if (Online.GameManager.Instance is { } manager) manager.ScreenOrientation = newOrientation;
         if (newOrientation == Orientation.POTRAIT) Screen.ForceScreen(ScreenOrientations.PORTRAIT);
         else if (newOrientation == Orientation.LANDSCAPE) Screen.ForceScreen(ScreenOrientations.LANDSCAPE_LEFT);
         Model.SettingData.ChangeOrientation(newOrientation);

@@ -1,5 +1,3 @@
-using FreeCell.Popups;
-
 namespace FreeCell.MVC;
 
 // Show and hide requests of the popups; several pause the game clock while they are open.

@@ -1,7 +1,6 @@
 using FreeCell.Config;
 using FreeCell.Engine.Core;
 using FreeCell.Online;
-using FreeCell.Popups;
 using FreeCell.Profile;
 using FreeCell.Progression;
 

@@ -1,5 +1,3 @@
-using FreeCell.Popups.Settings;
-
 namespace FreeCell.MVC;
 
 // Ads removal and the services the settings popup reaches through the controller.

@@ -1,5 +1,4 @@
 using FreeCell.Online;
-using FreeCell.Popups;
 using FreeCell.Profile;
 
 namespace FreeCell.MVC;

@@ -1,4 +1,4 @@
-using FreeCell.Popups;
+using FreeCell.Engine.Nodes;
 
 namespace FreeCell.MVC;
 
@@ -10,4 +10,13 @@ public interface IPopupService
 
     /// <summary>The hint notice banner with its step number and text.</summary>
     void ShowHintNotice(int step, string text);
+
+    /// <summary>How many popups are open.</summary>
+    int TotalPopupOnStack();
+
+    /// <summary>Whether an open popup took the back key in this frame, so the table must not act on it too.</summary>
+    bool IsBackKeyUsedThisFrame { get; }
+
+    /// <summary>The node that holds every popup, or none without a screen (end-to-end automation reads its buttons).</summary>
+    Node? Layer { get; }
 }

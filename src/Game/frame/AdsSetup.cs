@@ -1,7 +1,8 @@
 using FreeCell.Engine.Nodes;
+using FreeCell.Look;
 using FreeCell.MVC;
+using FreeCell.Online;
 using FreeCell.Online.Ads;
-using FreeCell.Popups;
 using FreeCell.Popups.Prompts;
 
 namespace FreeCell.Frame;

@@ -1,5 +1,5 @@
+using FreeCell.MVC;
 using FreeCell.Online.Ads;
-using FreeCell.Popups.Settings;
 
 namespace FreeCell.Frame;
 

@@ -1,5 +1,6 @@
 using FreeCell.Assets;
 using FreeCell.Engine.Nodes;
+using FreeCell.Online;
 using FreeCell.Online.Notifications;
 using FreeCell.Table;
 

@@ -1,4 +1,5 @@
 using FreeCell.Assets;
+using FreeCell.Online.Store;
 
 namespace FreeCell.Frame;
 

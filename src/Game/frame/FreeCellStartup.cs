@@ -7,7 +7,7 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
-using FreeCell.Popups;
+using FreeCell.Look;
 
 namespace FreeCell.Frame;
 

@@ -3,6 +3,8 @@ using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
+using FreeCell.MVC;
 
 namespace FreeCell.Popups;
 

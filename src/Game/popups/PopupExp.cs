@@ -5,6 +5,7 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.Profile;
 using FreeCell.Progression;

@@ -1,3 +1,5 @@
+using FreeCell.MVC;
+
 namespace FreeCell.Popups;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
+using FreeCell.MVC;
 
 namespace FreeCell.Popups;
 

@@ -2,6 +2,7 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.MVC;
+using FreeCell.MVC.Headless;
 
 namespace FreeCell.Popups;
 
@@ -64,6 +65,8 @@ public sealed class PopupManager : Component, IPopupService
     {
         if (_discarded || _instance != this) return;
         GameController.Instance.OnBlockPannel -= OnBlockPannel;
+        // A destroyed layer must not be asked; the stand-in takes over until a new layer is made.
+        if (GameController.Instance.Popups == this) GameController.Instance.Popups = new HeadlessPopups();
         _instance = null;
     }
 
@@ -78,6 +81,8 @@ public sealed class PopupManager : Component, IPopupService
     // ----- the controller's service -----
 
     void IPopupService.ShowPopup(PopupType type, params object?[] data) => ShowPopup(type, data);
+
+    Node? IPopupService.Layer => Node;
 
     public void HideTopPopup() => HidePopup(null);
 

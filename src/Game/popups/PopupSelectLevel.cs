@@ -5,6 +5,7 @@ using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.Profile;
 

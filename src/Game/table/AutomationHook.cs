@@ -74,7 +74,7 @@ public sealed class AutomationHook : Component, IUpdatable
             w.WriteNumber("score", GameModel.Instance.RealScore);
             w.WriteBoolean("won", GameModel.Instance.IsCompletedGame);
             w.WriteBoolean("canUseItems", controller.IsCanHint && controller.IsCanRedo);
-            w.WriteNumber("popupsOpen", Popups.PopupManager.Instance?.TotalPopupOnStack() ?? 0);
+            w.WriteNumber("popupsOpen", controller.Popups.TotalPopupOnStack());
             w.WriteBoolean("autoCompleteOffered", controller.IsCancelAutoComplete);
             w.WriteStartArray("cards");
             if (pool != null)
@@ -127,11 +127,11 @@ public sealed class AutomationHook : Component, IUpdatable
             w.WriteEndArray();
             // Buttons of open popups, by node name, so a test can answer them too.
             w.WriteStartArray("popupButtons");
-            var popups = Popups.PopupManager.Instance;
+            var popups = GameController.Instance.Popups.Layer;
             if (popups != null)
             {
                 _buttons.Clear();
-                popups.Node.GetComponentsInChildren(false, _buttons);
+                popups.GetComponentsInChildren(false, _buttons);
                 foreach (var button in _buttons)
                 {
                     if (button.Node is not RectNode rect || !button.IsActiveAndEnabled) continue;

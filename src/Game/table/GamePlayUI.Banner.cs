@@ -30,7 +30,7 @@ public sealed partial class GamePlayUI
     {
         yield return RectPotrait.Root;
         yield return RectLandscape.Root;
-        if (Popups.PopupManager.Instance?.Node is RectNode popups) yield return popups;
+        if (Controller.Popups.Layer is RectNode popups) yield return popups;
     }
 
     // The area keeps its top edge and gives up the bottom.

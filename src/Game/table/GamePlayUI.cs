@@ -114,8 +114,8 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
 
     public void Update()
     {
-        var popups = Popups.PopupManager.Instance;
-        bool popupOpen = popups != null && (popups.TotalPopupOnStack() > 0 || popups.IsBackKeyUsedThisFrame);
+        var popups = Controller.Popups;
+        bool popupOpen = popups.TotalPopupOnStack() > 0 || popups.IsBackKeyUsedThisFrame;
         // The back key first puts down a run the keyboard picked up.
         if (PointerInput.Instance.BackPressed && !popupOpen && Node.GetComponent<KeyboardPlay>()?.CancelHold() != true)
         {

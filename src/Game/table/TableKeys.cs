@@ -44,8 +44,7 @@ public sealed class TableKeys : Component
         }
         var ui = GamePlayUI.Instance;
         if (ui == null || ui.IsInputDisabled || input.Focus != null || input.IsPressed) return;
-        var popups = Popups.PopupManager.Instance;
-        if (popups != null && popups.TotalPopupOnStack() > 0) return;
+        if (GameController.Instance.Popups.TotalPopupOnStack() > 0) return;
         if (Node.GetComponent<KeyboardPlay>()?.OnKey(key, input.Modifiers) == true) return;
 
         var controller = GameController.Instance;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Graphics;
+using FreeCell.Look;
 using FreeCell.MVC;
-using FreeCell.Popups;
 
 namespace FreeCell.Table;
 

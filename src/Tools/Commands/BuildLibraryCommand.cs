@@ -1,9 +1,9 @@
 using System.CommandLine;
 using System.Diagnostics;
 using FreeCell.Data;
-using FreeCell.Data.Tools;
-using FreeCell.Data.Tools.Library;
-using FreeCell.Data.Tools.Solver;
+using FreeCell.Data.Library;
+using FreeCell.DevTools;
+using FreeCell.DevTools.Solver;
 using FreeCell.Engine.Assets;
 using FreeCell.Engine.Core;
 

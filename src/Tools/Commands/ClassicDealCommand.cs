@@ -1,5 +1,5 @@
 using System.CommandLine;
-using FreeCell.Data.Tools;
+using FreeCell.DevTools;
 
 namespace FreeCell.Tools.Commands;
 

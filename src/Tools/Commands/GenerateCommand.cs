@@ -1,5 +1,5 @@
 using System.CommandLine;
-using FreeCell.Data;
+using FreeCell.DevTools;
 using FreeCell.Engine.Core;
 
 namespace FreeCell.Tools.Commands;
@@ -28,7 +28,7 @@ public static class GenerateCommand
                 Console.Error.WriteLine(folderError);
                 return 2;
             }
-            var dealer = ToolsCheat.Instance;
+            var dealer = DealTool.Instance;
             dealer.TotalMapToGenerate = parse.GetValue(maps);
             dealer.IndexStart = parse.GetValue(start);
             dealer.TimeSolveMap = parse.GetValue(attempts);
@@ -46,7 +46,7 @@ public static class GenerateCommand
             Log.WriteToStandardError = false;
             using var warnings = Log.AddSink((level, message) =>
             {
-                if (level != LogLevel.Info || message == ToolsCheat.GENERATE_DONE) Console.Error.WriteLine(message);
+                if (level != LogLevel.Info || message == DealTool.GENERATE_DONE) Console.Error.WriteLine(message);
             });
             int total = Math.Max(0, dealer.TotalMapToGenerate - dealer.IndexStart);
             ToolProgress.Run("Generating deals", Math.Max(1, total), tick =>

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using FreeCell.Data;
-using FreeCell.Data.Tools;
-using FreeCell.Data.Tools.Solver;
+using FreeCell.DevTools;
+using FreeCell.DevTools.Solver;
 
 namespace FreeCell.Tools.Commands;
 

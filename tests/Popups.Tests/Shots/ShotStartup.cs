@@ -6,6 +6,7 @@ using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
 

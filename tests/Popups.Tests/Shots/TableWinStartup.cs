@@ -7,7 +7,6 @@ using FreeCell.Frame;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
 using FreeCell.Profile;
-using FreeCell.Table;
 
 namespace FreeCell.Popups.Shots;
 

@@ -1,4 +1,4 @@
-using FreeCell.Popups.Settings;
+using FreeCell.MVC;
 
 namespace FreeCell.Settings.Tests.Fixtures;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using FreeCell.Config;
+using FreeCell.DevTools.Panel;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Storage;
 using FreeCell.Engine.Ui;
-using FreeCell.Frame;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
+using FreeCell.Online;
+using FreeCell.Online.Store;
 using FreeCell.Popups;
 using FreeCell.Progression;
 
@@ -60,7 +62,7 @@ public abstract class SettingsWorld : IDisposable
 
         Managers = Host.Canvas.Add(new RectNode("Managers"));
         GameManager = Managers.AddComponent(new GameManager("1.0.0", new NoStoreService()));
-        Manager = PopupLayer.Create(Host.Canvas);
+        Manager = DeveloperPanel.AddTo(PopupLayer.Create(Host.Canvas));
         Host.RunFrame();
     }
 

@@ -8,6 +8,7 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
 using FreeCell.Popups;
@@ -135,7 +136,7 @@ internal sealed class ShotDirector(string moment) : Component
             case "update": controller.RequestShowPopupUpdateGame(); break;
             case "store":
                 controller.RequestShowPoupSetting();
-                FreeCell.Engine.Timing.DelayCall.DelayAction(0.6f, () => FreeCell.Online.Store.PurchaseServices.Instance.Store.Purchase("remove_ads", _ => { }, (_, _) => { }));
+                FreeCell.Engine.Timing.DelayCall.DelayAction(0.6f, () => FreeCell.Popups.Store.PurchaseServices.Instance.Store.Purchase("remove_ads", _ => { }, (_, _) => { }));
                 break;
             case "review": FreeCell.Popups.Prompts.RateSystem.Instance.ShowTheReview(null); break;
             default: throw new ArgumentException("unknown moment " + moment);

@@ -1,4 +1,4 @@
-using FreeCell.Popups;
+using FreeCell.Engine.Nodes;
 
 namespace FreeCell.MVC.Headless;
 
@@ -21,4 +21,11 @@ public sealed class HeadlessPopups : IPopupService
     }
 
     public void ShowHintNotice(int step, string text) => Notices.Add((step, text));
+
+    // Nothing is drawn, so no popup stands in front of the table or takes its keys.
+    public int TotalPopupOnStack() => 0;
+
+    public bool IsBackKeyUsedThisFrame => false;
+
+    public Node? Layer => null;
 }

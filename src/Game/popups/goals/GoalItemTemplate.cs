@@ -3,6 +3,7 @@ using FreeCell.Engine.Effects;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 
 namespace FreeCell.Popups.Goals;
 

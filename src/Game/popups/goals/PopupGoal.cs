@@ -6,8 +6,8 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
-using FreeCell.Popups.Tools;
 using FreeCell.Profile;
 using FreeCell.Progression;
 using FreeCell.Table;
@@ -65,7 +65,7 @@ public sealed class PopupGoal : OrientedPopup
         foreach (var layout in Layouts)
         {
             layout.BtnClose.OnClick.AddListener(Close);
-            layout.BtnDeleteProfile.OnClick.AddListener(() => Data.ToolsCheat.Instance.DeleteProfileData());
+            layout.BtnDeleteProfile.OnClick.AddListener(() => ProfileEraser.Instance.DeleteProfileData());
             layout.BtnUnlockAll.OnClick.AddListener(() => Controller.RequestUnlockAllTheme());
         }
         _btnCloseBg.OnClick.AddListener(Close);

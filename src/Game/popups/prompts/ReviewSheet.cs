@@ -2,6 +2,7 @@ using System.Numerics;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 
 namespace FreeCell.Popups.Prompts;
 
@@ -50,7 +51,7 @@ public sealed class ReviewSheet
         sheet.BtnSend.OnClick.AddListener(() => sheet.Answer(sheet._stars));
         sheet.BtnClose.OnClick.AddListener(() => sheet.Answer(0));
         sheet.Root.SetActive(false);
-        Online.Store.SheetBackKey.Attach(() => sheet.IsOpen, () => sheet.Answer(0));
+        Store.SheetBackKey.Attach(() => sheet.IsOpen, () => sheet.Answer(0));
         return sheet;
     }
 

@@ -3,9 +3,10 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
-using FreeCell.Frame;
 using FreeCell.MVC;
+using FreeCell.Online;
 using FreeCell.Online.Store;
+using FreeCell.Popups.Store;
 using FreeCell.Profile;
 
 namespace FreeCell.Popups.Settings;

@@ -2,6 +2,7 @@ using FreeCell.Config;
 using FreeCell.Engine.Graphics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 
 namespace FreeCell.Popups.Themes;

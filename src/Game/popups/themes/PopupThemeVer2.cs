@@ -3,6 +3,7 @@ using FreeCell.Assets;
 using FreeCell.Config;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.Online;
 using FreeCell.Profile;

@@ -1,0 +1,61 @@
+using FreeCell.Engine.Assets;
+using FreeCell.Engine.Core;
+
+namespace FreeCell.Data.Library;
+
+/// <summary>
+/// Serves the library's deals as the deal files "Data/RandomDeal/Map_N". The file is read once, on
+/// first use; each deal text is built when asked for: the faces dealt, the stored moves replayed
+/// into the game's move records, written as the deal file's JSON.
+/// </summary>
+public sealed class DealLibraryProvider : IResourceProvider
+{
+    private readonly string _path;
+    private readonly Lazy<Dictionary<string, DealPackEntry>> _entries;
+
+    public DealLibraryProvider(string path)
+    {
+        _path = Path.GetFullPath(path);
+        _entries = new Lazy<Dictionary<string, DealPackEntry>>(Load, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string FilePath => _path;
+
+    public int Count => _entries.Value.Count;
+
+    public IEnumerable<string> Names => _entries.Value.Keys;
+
+    public string? LoadText(string path)
+    {
+        if (!path.StartsWith(HandleTextFile.RANDOM_DEAL_PATH, StringComparison.Ordinal)) return null;
+        string name = path[HandleTextFile.RANDOM_DEAL_PATH.Length..];
+        return _entries.Value.TryGetValue(name, out var entry) ? DealText(entry) : null;
+    }
+
+    /// <summary>The deal file text of one library deal.</summary>
+    public static string DealText(DealPackEntry entry) => RecordJson.Serialize(ToLevelData(entry));
+
+    public static LevelData ToLevelData(DealPackEntry entry)
+    {
+        var faces = entry.Faces.Select(f => (int)f).ToList();
+        var deck = new ToolsCheat { TotalPileInDeck = entry.PileCount }.ParseListNumberToDeckData(faces)
+            ?? throw new InvalidDataException($"{entry.Name} does not hold 52 distinct faces");
+        return new LevelData { ListCard = faces, ListMoveData = StepWriter.Write(deck, entry.Moves) };
+    }
+
+    private Dictionary<string, DealPackEntry> Load()
+    {
+        var entries = new Dictionary<string, DealPackEntry>();
+        try
+        {
+            using var file = File.OpenRead(_path);
+            foreach (var entry in DealPack.Read(file)) entries[entry.Name] = entry;
+            Log.Info($"Deal library: {entries.Count} deals from {_path}");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"The deal library {_path} could not be read: {e.Message}");
+        }
+        return entries;
+    }
+}

@@ -1,0 +1,13 @@
+namespace FreeCell.MVC;
+
+/// <summary>The banner of the ads manager, as the settings popup and the controller use it.</summary>
+public interface IBannerAds
+{
+    /// <summary>Shows the banner; <paramref name="onCompleted"/> runs once it is shown, <paramref name="onFail"/> when none can be.</summary>
+    void RequestShowBanner(Action onCompleted, Action onFail);
+
+    void RequestHideBanner();
+
+    /// <summary>The banner's height in canvas units.</summary>
+    float GetHeightBanner();
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using FreeCell.Data;
+using FreeCell.Data.Library;
+
+namespace FreeCell.DevTools.Solver;
+
+/// <summary>
+/// Exhaustive best-first search over packed positions. Each expanded position's children are the
+/// legal moves followed by the safe moves home; positions equal up to pile and free-cell order are
+/// visited once. The search stops at the first won position (solvable), when nothing is left to
+/// expand (unsolvable: every reachable position was seen), or at a limit (unknown).
+/// An instance reuses its buffers from one search to the next: one instance per worker thread.
+/// </summary>
+public sealed class FreeCellSolver
+{
+    private readonly SolverLimits _limits;
+
+    // Kept between searches: allocating them afresh for every deal keeps the collector busy.
+    private StateStore? _store;
+    private readonly PriorityQueue<int, long> _frontier = new();
+    private readonly List<ushort> _depth = new();
+
+    public FreeCellSolver(SolverLimits? limits = null) => _limits = limits ?? new SolverLimits();
+
+    /// <summary>Solves a game board (cards in piles, free cells and on foundations).</summary>
+    public SolveResult Solve(DeckData deck)
+    {
+        var result = Search(BoardConverter.FromDeck(deck), out var path);
+        if (result.Verdict == SolveVerdict.Solvable)
+        {
+            result.Moves = path;
+            result.Steps = StepWriter.Write(deck, path);
+        }
+        return result;
+    }
+
+    /// <summary>Solves the deal of these faces as the dealer lays them out.</summary>
+    public SolveResult SolveFaces(IReadOnlyList<int> faces, int pileCount = 8)
+    {
+        var dealer = new ToolsCheat { TotalPileInDeck = pileCount };
+        var deck = dealer.ParseListNumberToDeckData(new List<int>(faces))
+            ?? throw new ArgumentException("the faces are not a complete deck", nameof(faces));
+        return Solve(deck);
+    }
+
+    /// <summary>The search itself; <paramref name="path"/> gets the winning moves, safe home moves included.</summary>
+    public SolveResult Search(SolverBoard start, out List<SolverMove> path)
+    {
+        var clock = Stopwatch.StartNew();
+        path = new List<SolverMove>();
+        var result = new SolveResult();
+        var root = new SolverBoard(start.PileCount);
+        start.CopyTo(root);
+        MoveGenerator.PlaySafeHomeMoves(root, path);
+        if (root.IsWon())
+        {
+            result.Verdict = SolveVerdict.Solvable;
+            result.States = 1;
+            result.Seconds = clock.Elapsed.TotalSeconds;
+            return result;
+        }
+
+        int size = root.PackedSize;
+        if (_store == null || _store.RecordSize != size) _store = new StateStore(size);
+        var store = _store;
+        store.Clear();
+        var frontier = _frontier;
+        frontier.Clear();
+        Span<byte> record = stackalloc byte[size];
+        root.Pack(record);
+        store.TryMarkSeen(root.Key());
+        frontier.Enqueue(store.Add(record, -1, 0), 0);
+
+        var board = new SolverBoard(start.PileCount);
+        var child = new SolverBoard(start.PileCount);
+        var moves = new List<SolverMove>(64);
+        long sequence = 0;
+        int won = -1;
+        var weights = _limits.Weights;
+        var depth = _depth;
+        depth.Clear();
+        depth.Add(0);
+
+        while (won < 0 && frontier.TryDequeue(out int index, out _))
+        {
+            if (store.Count >= _limits.MaxStates || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested)
+            {
+                result.Verdict = SolveVerdict.Unknown;
+                result.States = store.Count;
+                result.Seconds = clock.Elapsed.TotalSeconds;
+                return result;
+            }
+
+            board.Unpack(store.Record(index));
+            MoveGenerator.Generate(board, moves);
+            foreach (var move in moves)
+            {
+                board.CopyTo(child);
+                child.Apply(move);
+                MoveGenerator.PlaySafeHomeMoves(child, null);
+                if (!store.TryMarkSeen(child.Key())) continue;
+                child.Pack(record);
+                int added = store.Add(record, index, move.Pack());
+                depth.Add((ushort)(depth[index] + 1));
+                if (child.IsWon())
+                {
+                    won = added;
+                    break;
+                }
+                // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
+                long rank = child.Estimate(weights) + (long)weights.Depth * depth[added];
+                frontier.Enqueue(added, rank << 40 | sequence++);
+            }
+        }
+
+        result.States = store.Count;
+        result.Seconds = clock.Elapsed.TotalSeconds;
+        if (won < 0)
+        {
+            result.Verdict = SolveVerdict.Unsolvable;
+            return result;
+        }
+
+        result.Verdict = SolveVerdict.Solvable;
+        path = ReplayPath(start, store, won);
+        return result;
+    }
+
+    // The tree keeps one move per position; the safe home moves between them are found again by
+    // replaying from the start, since they follow from each position alone.
+    private static List<SolverMove> ReplayPath(SolverBoard start, StateStore store, int won)
+    {
+        var chosen = new List<SolverMove>();
+        for (int i = won; store.Parent(i) >= 0; i = store.Parent(i)) chosen.Add(SolverMove.Unpack(store.Move(i)));
+        chosen.Reverse();
+
+        var board = new SolverBoard(start.PileCount);
+        start.CopyTo(board);
+        var path = new List<SolverMove>();
+        MoveGenerator.PlaySafeHomeMoves(board, path);
+        foreach (var move in chosen)
+        {
+            board.Apply(move);
+            path.Add(move);
+            MoveGenerator.PlaySafeHomeMoves(board, path);
+        }
+        return path;
+    }
+
+    private bool IsOutOfTime(Stopwatch clock) => _limits.MaxSeconds > 0 && clock.Elapsed.TotalSeconds > _limits.MaxSeconds;
+}

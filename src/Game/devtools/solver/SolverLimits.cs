@@ -1,0 +1,16 @@
+namespace FreeCell.DevTools.Solver;
+
+/// <summary>When a search gives up with an unknown verdict.</summary>
+public sealed class SolverLimits
+{
+    /// <summary>Most distinct positions kept (memory is about 110 bytes each).</summary>
+    public long MaxStates = 4_000_000;
+
+    /// <summary>Wall-clock budget; zero or less means none.</summary>
+    public double MaxSeconds;
+
+    public CancellationToken Cancel;
+
+    /// <summary>The ranking of positions; any ranking still visits every position before answering unsolvable.</summary>
+    public EstimateWeights Weights = EstimateWeights.Standard;
+}

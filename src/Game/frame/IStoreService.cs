@@ -1,7 +1,0 @@
-namespace FreeCell.Frame;
-
-/// <summary>The store service the game manager starts.</summary>
-public interface IStoreService
-{
-    void Initialize(StoreInitListener listener);
-}

@@ -1,0 +1,57 @@
+using FreeCell.MVC;
+using Xunit.Abstractions;
+
+namespace FreeCell.Tests.Architecture;
+
+/// <summary>src/Game's folders depend one way, lower to higher, as the table in <see cref="FolderLayers"/> allows.</summary>
+public class ArchitectureTests
+{
+    private static readonly Lazy<FolderDependencies> GAME = new(() =>
+        FolderDependencies.Read(typeof(GameController).Assembly.Location));
+
+    private readonly ITestOutputHelper _output;
+
+    public ArchitectureTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void Every_namespace_belongs_to_a_listed_folder()
+    {
+        var unlisted = GAME.Value.Folders.Except(FolderLayers.Order).Order().ToList();
+        Assert.True(GAME.Value.UnknownNamespaces.Count == 0, "namespaces outside FreeCell.<Folder>: " + string.Join(", ", GAME.Value.UnknownNamespaces));
+        Assert.True(unlisted.Count == 0, "folders missing from the layer table: " + string.Join(", ", unlisted));
+    }
+
+    [Fact]
+    public void Folders_use_only_what_the_table_allows()
+    {
+        _output.WriteLine(GAME.Value.Table(FolderLayers.Order));
+        var forbidden = GAME.Value.Uses
+            .Where(use => !FolderLayers.MayUse(use.Key.From, use.Key.To))
+            .SelectMany(use => use.Value.Select(example => $"{use.Key.From} -> {use.Key.To}: {example}"))
+            .Order()
+            .ToList();
+        Assert.True(forbidden.Count == 0, $"{forbidden.Count} forbidden type uses across folders:\n" + string.Join("\n", forbidden));
+    }
+
+    [Fact]
+    public void No_two_folders_use_each_other()
+    {
+        var mutual = GAME.Value.Uses.Keys
+            .Where(k => string.CompareOrdinal(k.From, k.To) < 0 && GAME.Value.UsesFolder(k.To, k.From))
+            .Select(k => $"{k.From} <-> {k.To}: {GAME.Value.Uses[k].First()}; {GAME.Value.Uses[(k.To, k.From)].First()}")
+            .Order()
+            .ToList();
+        Assert.True(mutual.Count == 0, $"{mutual.Count} pairs of folders use each other:\n" + string.Join("\n", mutual));
+    }
+
+    [Fact]
+    public void The_table_itself_points_only_downwards()
+    {
+        var order = FolderLayers.Order.ToList();
+        var upwards = FolderLayers.ALLOWED
+            .SelectMany(row => row.MayUse.Where(to => order.IndexOf(to) < 0 || order.IndexOf(to) >= order.IndexOf(row.Folder))
+                .Select(to => $"{row.Folder} -> {to}"))
+            .ToList();
+        Assert.True(upwards.Count == 0, "the table allows a folder to use one at or above it: " + string.Join(", ", upwards));
+    }
+}
