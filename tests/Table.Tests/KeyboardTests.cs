@@ -1,6 +1,6 @@
 using FreeCell.Content.Sound;
 using FreeCell.Engine.Input;
-using FreeCell.Popups;
+using FreeCell.MVC;
 using FreeCell.Table.Tests.Fixtures;
 
 namespace FreeCell.Table.Tests;
