@@ -1,6 +1,9 @@
 using System.Text.Json;
 using FreeCell.Data;
 using FreeCell.Engine.Assets;
+using FreeCell.TestSupport.Apps;
+using FreeCell.TestSupport.Display;
+using static FreeCell.App.E2E.Table.TableMoves;
 
 namespace FreeCell.App.E2E.Table;
 
@@ -13,7 +16,7 @@ public sealed class PlayDealTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "freecell-e2e-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
+    [VirtualScreenFact]
     public void A_player_chooses_game_1_wins_it_with_the_mouse_and_the_win_is_kept()
     {
         string data = Path.Combine(_root, "data");
@@ -81,51 +84,13 @@ public sealed class PlayDealTests : IDisposable
         }
     }
 
-    private static void CloseAnyPopup(AppSession app)
-    {
-        for (int i = 0; i < 5; i++)
-        {
-            var s = app.State();
-            if (s is { } state && state.GetProperty("popupsOpen").GetInt32() == 0) return;
-            app.Key("Escape");
-            Thread.Sleep(700);
-        }
-    }
-
-    // A popup takes its clicks once its show animation has ended.
-    private static JsonElement WaitForPopupButton(AppSession app, string name, string what)
-    {
-        app.WaitFor(s => HasNamed(s.GetProperty("popupButtons"), name), 10f, what);
-        Thread.Sleep(300);
-        return app.WaitFor(s => !s.GetProperty("animating").GetBoolean(), 10f, what).GetProperty("popupButtons");
-    }
-
-    private static bool HasNamed(JsonElement list, string name) =>
-        list.EnumerateArray().Any(item => item.GetProperty("name").GetString() == name);
-
-    private static void ClickNamed(AppSession app, JsonElement list, string name)
-    {
-        var item = list.EnumerateArray().First(i => i.GetProperty("name").GetString() == name);
-        app.Click(item.GetProperty("x").GetDouble() + item.GetProperty("w").GetDouble() / 2,
-                  item.GetProperty("y").GetDouble() + item.GetProperty("h").GetDouble() / 2);
-    }
-
     private static List<StepData> LoadSolution(string map)
     {
-        DealLibrary.Register(Paths.Res);
-        if (Resources.Instance.Providers.Count == 0) Resources.Instance.AddProvider(new DirectoryResourceProvider(Paths.Res));
+        DealLibrary.Register(RepositoryPaths.Res);
+        if (Resources.Instance.Providers.Count == 0) Resources.Instance.AddProvider(new DirectoryResourceProvider(RepositoryPaths.Res));
         string? text = HandleTextFile.ReadStringRandomDealMap(map);
         var level = RecordJson.TryDeserialize<LevelData>(text, out string? error) ?? throw new InvalidOperationException($"{map}: {error}");
         return level.ListMoveData;
-    }
-
-    private static JsonElement Find(JsonElement list, int id)
-    {
-        foreach (var item in list.EnumerateArray())
-        {
-            if (item.GetProperty("id").GetInt32() == id) return item;
-        }
-        throw new InvalidOperationException($"no rectangle for id {id}");
     }
 
     private static JsonElement Target(JsonElement state, StepData step) => step.TargetLocation switch
@@ -137,17 +102,6 @@ public sealed class PlayDealTests : IDisposable
 
     // A stored step names a foundation by its id; any foundation that takes the card will do for a drop.
     private static JsonElement EmptiestFoundation(JsonElement state, StepData step) => Find(state.GetProperty("foundations"), step.IdTarget);
-
-    private static bool SpinUntil(Func<bool> condition, float seconds)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
 
     public void Dispose()
     {

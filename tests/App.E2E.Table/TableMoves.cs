@@ -1,4 +1,5 @@
 using System.Text.Json;
+using FreeCell.TestSupport.Apps;
 
 namespace FreeCell.App.E2E.Table;
 
@@ -54,8 +55,14 @@ internal static class TableMoves
             .MaxBy(c => c.GetProperty("y").GetDouble());
     }
 
-    public static JsonElement Find(JsonElement list, int id) =>
-        list.EnumerateArray().First(item => item.GetProperty("id").GetInt32() == id);
+    public static JsonElement Find(JsonElement list, int id)
+    {
+        foreach (var item in list.EnumerateArray())
+        {
+            if (item.GetProperty("id").GetInt32() == id) return item;
+        }
+        throw new InvalidOperationException($"no rectangle for id {id}");
+    }
 
     public static int CountIn(JsonElement state, string location) =>
         state.GetProperty("cards").EnumerateArray().Count(c => c.GetProperty("location").GetString() == location);

@@ -1,3 +1,5 @@
+using FreeCell.TestSupport.Apps;
+using FreeCell.TestSupport.Display;
 using static FreeCell.App.E2E.Table.TableMoves;
 
 namespace FreeCell.App.E2E.Table;
@@ -10,7 +12,7 @@ public sealed class WindowDefectTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "freecell-e2e-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
+    [VirtualScreenFact]
     public void After_choosing_a_theme_and_closing_the_themes_popup_with_Escape_the_whole_table_shows()
     {
         using var app = new AppSession(Data());
@@ -30,7 +32,7 @@ public sealed class WindowDefectTests : IDisposable
         Assert.True(X11Screen.BlackShare(shot, 0, shot.Height * 3 / 4, shot.Width, shot.Height) < 0.2, "the bottom of the window stays black");
     }
 
-    [Fact]
+    [VirtualScreenFact]
     public void A_drag_held_over_a_free_cell_when_the_window_loses_focus_returns_the_card()
     {
         using var app = new AppSession(Data());

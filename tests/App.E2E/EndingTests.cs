@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
 
+using FreeCell.TestSupport.Apps;
+using FreeCell.TestSupport.Display;
+
 namespace FreeCell.App.E2E;
 
 /// <summary>

@@ -1,4 +1,5 @@
-using System.Diagnostics;
+using FreeCell.TestSupport.Apps;
+using FreeCell.TestSupport.Display;
 
 namespace FreeCell.App.E2E;
 
@@ -18,12 +19,12 @@ public sealed class WindowLifeTests : IDisposable
     public void WindowFollowsResizesToLandscapeAndBackAndClosesCleanly()
     {
         using var screen = new VirtualScreen();
-        using var app = new AppProcess(screen, _dataDir, "--size", "540x960");
+        using var app = new AppProcess(screen.Display, new[] { "--data-dir", _dataDir, "--size", "540x960" });
 
         Assert.True(app.WaitForLog("First frame drawn", START_LIMIT), "no first frame:\n" + app.Log);
         Assert.Contains("Window size 540x960, orientation 1", app.Log);
         Assert.True(app.WaitForLog(GAME_SCREEN, START_LIMIT), "the game screen never came:\n" + app.Log);
-        string window = FindWindow(screen, app);
+        string window = screen.FindWindow(app.Id, STEP_LIMIT, () => app.Log);
 
         screen.XDoTool("windowsize", window, "1200", "800");
         Assert.True(app.WaitForLog("Screen orientation changed to 3 (LandscapeLeft)", STEP_LIMIT), "no landscape:\n" + app.Log);
@@ -41,21 +42,6 @@ public sealed class WindowLifeTests : IDisposable
         Assert.True(log.IndexOf(PROFILE_SAVED, closed, StringComparison.Ordinal) > closed, "the profile was not written on quit:\n" + log);
         Assert.DoesNotContain("Unhandled exception", log);
         Assert.True(File.Exists(Path.Combine(_dataDir, "freecell.log")), "no log file in the data folder");
-    }
-
-    /// <summary>The app's window id, found by its process id once the window is mapped.</summary>
-    private static string FindWindow(VirtualScreen screen, AppProcess app)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < STEP_LIMIT)
-        {
-            string found = screen.XDoTool("search", "--pid", app.Id.ToString());
-            if (found.Length == 0) found = screen.XDoTool("search", "--name", "FreeCell");
-            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (first != null) return first.Trim();
-            Thread.Sleep(200);
-        }
-        throw new InvalidOperationException("The app's window never appeared:\n" + app.Log);
     }
 
     public void Dispose()

@@ -37,18 +37,22 @@ public class ProfileStoreTests : DataWorld
         Assert.Equal(450, reloaded.Get().MineRank!.CurrentProgress);
     }
 
-    public static IEnumerable<object[]> DamagedContents() => new[]
+    // Enciphering draws a fresh IV, so the contents are made when a case runs: a case's name stays the same from run to run.
+    private static readonly Dictionary<string, Func<string>> DAMAGED_CONTENTS = new()
     {
-        new object[] { "empty", "" },
-        new object[] { "null record", EncryptionUtil.Encrypt("null") },
-        new object[] { "not a cipher text", "definitely not base64 !!!" },
-        new object[] { "not JSON", EncryptionUtil.Encrypt("{\"Level\":") },
+        ["empty"] = () => "",
+        ["null record"] = () => EncryptionUtil.Encrypt("null"),
+        ["not a cipher text"] = () => "definitely not base64 !!!",
+        ["not JSON"] = () => EncryptionUtil.Encrypt("{\"Level\":"),
     };
+
+    public static TheoryData<string> DamagedContents() => new(DAMAGED_CONTENTS.Keys);
 
     [Theory]
     [MemberData(nameof(DamagedContents))]
-    public void A_damaged_profile_is_kept_aside_and_the_backup_is_read(string what, string content)
+    public void A_damaged_profile_is_kept_aside_and_the_backup_is_read(string what)
     {
+        string content = DAMAGED_CONTENTS[what]();
         var first = Store();
         first.SetRaw(JsonService.ToJson(Profiles.Full()));
         first.Save(); // the previous good copy becomes the backup

@@ -2,7 +2,6 @@ using FreeCell.Data;
 using FreeCell.Engine.Assets;
 using FreeCell.Engine.Core;
 using FreeCell.MVC;
-using FreeCell.Tests.Fixtures;
 
 namespace FreeCell.Tests;
 

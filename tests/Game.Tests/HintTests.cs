@@ -1,7 +1,6 @@
 using FreeCell.Data;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
-using FreeCell.Tests.Fixtures;
 
 namespace FreeCell.Tests;
 

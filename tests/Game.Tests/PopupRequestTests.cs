@@ -1,5 +1,4 @@
 using FreeCell.MVC;
-using FreeCell.Tests.Fixtures;
 
 namespace FreeCell.Tests;
 

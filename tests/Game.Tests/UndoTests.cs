@@ -1,6 +1,5 @@
 using FreeCell.Data;
 using FreeCell.MVC;
-using FreeCell.Tests.Fixtures;
 
 namespace FreeCell.Tests;
 

@@ -107,7 +107,7 @@ public class InGamePopupTests : PopupWorld
     public void The_finish_offer_either_starts_the_automatic_finish_or_is_declined(bool accept)
     {
         Position.Set(new[] { "KD", "", "", "", "", "", "", "" },
-            new[] { Cards.Run('C', 12), Cards.Run('S', 12), Cards.Run('H', 12), Cards.Run('D', 11) });
+            foundations: new[] { Cards.Run('C', 12), Cards.Run('S', 12), Cards.Run('H', 12), Cards.Run('D', 11) });
         Controller.RequestShowPopupAutoComplete();
         var offer = (PopupAutoComplete)Manager.GetPopupOnTopStack()!;
         Assert.True(Bar.IsGamePaused);

@@ -4,7 +4,6 @@ using FreeCell.Config;
 using FreeCell.Engine.Hosting;
 using FreeCell.Frame;
 using FreeCell.MVC;
-using FreeCell.Popups.Tests.Fixtures;
 using FreeCell.Table;
 
 namespace FreeCell.Popups.Tests;
@@ -41,7 +40,7 @@ public sealed class RealTableWinTests : IDisposable
 
     private void DealOrderedRuns()
     {
-        Position.Set(ORDERED_PILES, new[] { "", "", "", "" });
+        Position.Set(ORDERED_PILES, foundations: new[] { "", "", "", "" });
         Controller.GameBar.LayoutNewDeal();
         Assert.True(_host.RunUntil(() => !CardPool.Instance!.IsDealing && !GamePlayUI.Instance!.IsInputDisabled, 5f));
         _host.RunSeconds(0.5f);

@@ -11,7 +11,7 @@ public class WinFlowTests : PopupWorld
     private void SetOneMoveFromTheWin(float seconds)
     {
         Position.Set(new[] { "KD", "", "", "", "", "", "", "" },
-            new[] { Cards.Run('C', 12), Cards.Run('S', 12), Cards.Run('H', 12), Cards.Run('D', 11) });
+            foundations: new[] { Cards.Run('C', 12), Cards.Run('S', 12), Cards.Run('H', 12), Cards.Run('D', 11) });
         Bar.TimePlaying = seconds;
     }
 

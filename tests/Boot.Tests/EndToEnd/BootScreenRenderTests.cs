@@ -1,5 +1,6 @@
 using FreeCell.Engine.Core;
 using FreeCell.Profile;
+using FreeCell.TestSupport.Display;
 using SkiaSharp;
 
 namespace FreeCell.BootTests.EndToEnd;
@@ -26,7 +27,7 @@ public sealed class BootScreenRenderTests : IDisposable
         }
     }
 
-    [RenderFact]
+    [VirtualScreenFact]
     public void Portrait_start_screen_shows_logo_bar_and_loading_on_the_felt()
     {
         using var image = Render("boot-portrait.png", "720x1280");
@@ -34,7 +35,7 @@ public sealed class BootScreenRenderTests : IDisposable
         AssertLooksLikeTheStartScreen(image, barY: Y(image, -330f), barHalfWidth: 360f);
     }
 
-    [RenderFact]
+    [VirtualScreenFact]
     public void Landscape_start_screen_uses_its_own_wider_bar()
     {
         SaveOrientation(Orientation.LANDSCAPE);
@@ -47,7 +48,7 @@ public sealed class BootScreenRenderTests : IDisposable
     {
         Directory.CreateDirectory(RENDERS);
         string png = Path.Combine(RENDERS, name);
-        var (code, log) = FreecellApp.ScreenshotOfBoot(_dataDir, size, png);
+        var (code, log) = BootScreenshot.Take(_dataDir, size, png);
         Assert.True(code == 0, $"freecell exited with {code}:\n{log}");
         Assert.DoesNotContain("Unhandled exception", log);
         return SKBitmap.Decode(png) ?? throw new InvalidOperationException("the screenshot is not a PNG");

@@ -1,20 +1,7 @@
-using FreeCell.Engine.Core;
-
 namespace FreeCell.Tests.Fixtures;
 
+/// <summary>Tests that use the singletons run one at a time, each with a fresh world (<see cref="TestSupport.Worlds.WorldTest"/>).</summary>
 [CollectionDefinition("World", DisableParallelization = true)]
 public sealed class WorldCollection
 {
-}
-
-/// <summary>Gives each test a fresh set of singletons and a quiet log.</summary>
-public abstract class WorldTest : IDisposable
-{
-    protected WorldTest()
-    {
-        Log.WriteToStandardError = false;
-        SingletonRegistry.ResetAll();
-    }
-
-    public void Dispose() => SingletonRegistry.ResetAll();
 }

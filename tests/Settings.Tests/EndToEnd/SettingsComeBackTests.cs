@@ -1,4 +1,6 @@
 using System.Text.Json;
+using FreeCell.TestSupport.Apps;
+using FreeCell.TestSupport.Display;
 
 namespace FreeCell.Settings.Tests.EndToEnd;
 
@@ -26,7 +28,7 @@ public sealed class SettingsComeBackTests : IDisposable
     {
         string data = Path.Combine(_root, "data");
         Directory.CreateDirectory(data);
-        using (var app = new AppRun(data))
+        using (var app = new AppSession(data))
         {
             var table = app.WaitTable(TableReady, "the first deal laid out");
             Assert.False(CellsLeftOfFoundations(table));
@@ -59,7 +61,7 @@ public sealed class SettingsComeBackTests : IDisposable
             Assert.True(app.WaitForExit(20f), "the app did not quit:\n" + app.LogTail());
         }
 
-        using (var again = new AppRun(data))
+        using (var again = new AppSession(data))
         {
             again.WaitTable(TableReady, "the deal laid out again");
             var popups = again.WaitPopups(_ => true, "popup layer state");
@@ -76,7 +78,7 @@ public sealed class SettingsComeBackTests : IDisposable
     {
         string data = Path.Combine(_root, "turn");
         Directory.CreateDirectory(data);
-        using var app = new AppRun(data);
+        using var app = new AppSession(data);
         app.WaitTable(TableReady, "the first deal laid out");
         for (int i = 0; i < 5 && app.WaitTable(_ => true, "state").GetProperty("popupsOpen").GetInt32() > 0; i++)
         {

@@ -45,36 +45,8 @@ public sealed class TableWorld : IDisposable
     /// <summary>Puts the position on the board, lays it out and waits until the fly-in has ended.</summary>
     public void Deal(string[] piles, string?[]? cells = null, string[]? foundations = null)
     {
-        var deck = new DeckData();
-        int nextId = 0;
-        Model.DicCard = new Dictionary<int, CardData>();
-        Model.DicCardNumber = new Dictionary<int, CardData>();
-        CardData NewCard(string name, CardLocation location)
-        {
-            bool closed = name.StartsWith('*');
-            var card = new CardData(nextId++, Cards.Face(closed ? name[1..] : name), closed ? CardStatus.Close : CardStatus.Open, location);
-            Model.DicCard.Add(card.ID, card);
-            Model.DicCardNumber.Add(card.NumberID, card);
-            return card;
-        }
-        for (int p = 0; p < piles.Length; p++)
-        {
-            var pile = new PileData(p);
-            foreach (var name in Split(piles[p])) pile.AddCard(NewCard(name, CardLocation.InPile));
-            deck.ListPile.Add(pile);
-        }
-        for (int c = 0; cells != null && c < cells.Length; c++)
-        {
-            if (!string.IsNullOrWhiteSpace(cells[c])) deck.SlotCard.AddCardToSlot(c, NewCard(cells[c]!, CardLocation.InEmptySlot));
-        }
-        for (int f = 0; foundations != null && f < foundations.Length; f++)
-        {
-            foreach (var name in Split(foundations[f])) deck.ListFoundation[f].AddCardToFoundation(NewCard(name, CardLocation.InFoundation));
-        }
-        Model.DeckData = deck;
-        Model.BackupDeckData = new DeckData(deck);
+        Position.Set(piles, cells, foundations);
         Model.IsCompletedGame = false;
-        ToolsCheat.Instance.ListStepData = new List<StepData>();
         Controller.GameBar.LayoutNewDeal();
         Assert.True(Host.RunUntil(() => !Pool.IsDealing && !Ui.IsInputDisabled, 5f), "the deal did not finish flying in");
         // Past the double-click window of any earlier tap.
@@ -84,14 +56,14 @@ public sealed class TableWorld : IDisposable
     public CardView View(string name) => Pool.GetCardViewSpawned(Model.DicCardNumber[Cards.Face(name)].ID)
         ?? throw new InvalidOperationException($"no view for {name}");
 
-    public CardData Card(string name) => Model.DicCardNumber[Cards.Face(name)];
+    public CardData Card(string name) => Position.Card(name);
 
     /// <summary>A pile's cards, bottom first, as names.</summary>
-    public static string Pile(int id) => string.Join(" ", Model.DeckData.ListPile[id].ListCardInPile.Select(c => Cards.Name(c.NumberID)));
+    public static string Pile(int id) => Position.Pile(id);
 
-    public static string? Cell(int id) => Model.DeckData.SlotCard.ListSlot[id].CardData is { } card ? Cards.Name(card.NumberID) : null;
+    public static string? Cell(int id) => Position.Cell(id);
 
-    public static int FoundationCount(int id) => Model.DeckData.ListFoundation[id].ListCard.Count;
+    public static int FoundationCount(int id) => Position.FoundationCount(id);
 
     /// <summary>A canvas point on the part of a card that the card above it leaves visible.</summary>
     public static Vector2 OnCard(CardView view)
@@ -129,9 +101,6 @@ public sealed class TableWorld : IDisposable
     /// <summary>Runs frames until no card flies and table input is free again.</summary>
     public void Settle(float maxSeconds = 5f) =>
         Assert.True(Host.RunUntil(() => !Ui.IsInputDisabled && Pool.ListCardFakeViewUsing.Count == 0, maxSeconds), "the table did not settle");
-
-    private static IEnumerable<string> Split(string text) =>
-        text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public void Dispose()
     {

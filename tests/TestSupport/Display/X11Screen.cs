@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace FreeCell.App.E2E.Table;
+namespace FreeCell.TestSupport.Display;
 
 /// <summary>
 /// What the X server shows of a window (its pixels as the player sees them, not the app's own
 /// offscreen rendering), and taking the keyboard focus away from every window, as Alt+Tab does.
 /// </summary>
-internal static unsafe class X11Screen
+public static unsafe class X11Screen
 {
     private const string X11 = "libX11.so.6";
     private const ulong ALL_PLANES = ulong.MaxValue;

@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace FreeCell.App.E2E;
+namespace FreeCell.TestSupport.Display;
 
 /// <summary>
 /// Asks a window to close the way a window manager's close button does: a WM_DELETE_WINDOW client
 /// message. (The virtual screen runs no window manager, and xdotool's windowclose destroys the
 /// window outright instead of asking.)
 /// </summary>
-internal static unsafe class X11Window
+public static unsafe class X11Window
 {
     private const string X11 = "libX11.so.6";
     private const int CLIENT_MESSAGE = 33;

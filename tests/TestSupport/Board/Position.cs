@@ -1,12 +1,13 @@
 using FreeCell.Data;
 using FreeCell.MVC;
 
-namespace FreeCell.Tests.Fixtures;
+namespace FreeCell.TestSupport.Board;
 
 /// <summary>
 /// Builds a position on the live board from card names, bottom card first:
 /// <c>Position.Set(piles: new[] { "KS QH", "", ... }, cells: new[] { "AD" }, foundations: new[] { "AC 2C" })</c>.
-/// Cards get IDs in the order they are named. Not every card of the deck needs to be present.
+/// Cards get IDs in the order they are named; "*" before a name deals it face down. Not every card
+/// of the deck needs to be present.
 /// </summary>
 public static class Position
 {
@@ -18,9 +19,10 @@ public static class Position
         model.DicCard = new Dictionary<int, CardData>();
         model.DicCardNumber = new Dictionary<int, CardData>();
 
-        CardData NewCard(string name)
+        CardData NewCard(string name, CardLocation location)
         {
-            var card = new CardData(nextId++, Cards.Face(name), CardStatus.Open, CardLocation.InPile);
+            bool closed = name.StartsWith('*');
+            var card = new CardData(nextId++, Cards.Face(closed ? name[1..] : name), closed ? CardStatus.Close : CardStatus.Open, location);
             model.DicCard.Add(card.ID, card);
             model.DicCardNumber.Add(card.NumberID, card);
             return card;
@@ -29,23 +31,16 @@ public static class Position
         for (int p = 0; p < piles.Length; p++)
         {
             var pile = new PileData(p);
-            foreach (var name in Split(piles[p])) pile.AddCard(NewCard(name));
+            foreach (var name in Split(piles[p])) pile.AddCard(NewCard(name, CardLocation.InPile));
             deck.ListPile.Add(pile);
         }
-        if (cells != null)
+        for (int c = 0; cells != null && c < cells.Length; c++)
         {
-            for (int c = 0; c < cells.Length; c++)
-            {
-                if (string.IsNullOrWhiteSpace(cells[c])) continue;
-                deck.SlotCard.AddCardToSlot(c, NewCard(cells[c]!));
-            }
+            if (!string.IsNullOrWhiteSpace(cells[c])) deck.SlotCard.AddCardToSlot(c, NewCard(cells[c]!, CardLocation.InEmptySlot));
         }
-        if (foundations != null)
+        for (int f = 0; foundations != null && f < foundations.Length; f++)
         {
-            for (int f = 0; f < foundations.Length; f++)
-            {
-                foreach (var name in Split(foundations[f])) deck.ListFoundation[f].AddCardToFoundation(NewCard(name));
-            }
+            foreach (var name in Split(foundations[f])) deck.ListFoundation[f].AddCardToFoundation(NewCard(name, CardLocation.InFoundation));
         }
         model.DeckData = deck;
         model.BackupDeckData = new DeckData(deck);
