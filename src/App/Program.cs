@@ -1,13 +1,13 @@
 using System.CommandLine;
-using FreeCell.App.Check;
 using FreeCell.Content;
 using FreeCell.Engine.Assets;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.MonoGame.Hosting;
 using FreeCell.Engine.MonoGame.Platform;
-using FreeCell.Engine.MonoGame.Text;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
+using FreeCell.Engine.Text;
+using FreeCell.Frame;
 using FreeCell.Online.Cloud;
 
 namespace FreeCell.App;
@@ -117,12 +117,10 @@ public static class Program
             if (res != null) Resources.Instance.AddProvider(new DirectoryResourceProvider(res));
             else Log.Warning("No 'res' folder found beside the app or above it");
 
-            var game = StartupLocator.FindGameStartup();
-            if (game == null) Log.Info("The game assembly names no startup; showing the window check screen");
-            else Log.Info($"Game startup {game.GetType().FullName}");
+            var game = new FreeCellStartup();
             var hostOptions = new WindowHostOptions
             {
-                Game = game ?? new WindowCheckStartup(),
+                Game = game,
                 Size = options.Size,
                 SizeChosen = sizeChosen,
                 ScreenshotPath = options.ScreenshotPath,

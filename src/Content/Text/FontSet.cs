@@ -1,3 +1,4 @@
+using FreeCell.Engine.Text;
 using SkiaSharp;
 
 namespace FreeCell.Content.Text;
@@ -16,10 +17,18 @@ public sealed class FontSet : IDisposable
 
     public static FontSet LoadSystem()
     {
-        var (regularPath, boldPath) = FontLocator.Locate();
-        var regular = SKTypeface.FromFile(regularPath)
-            ?? throw new ContentException($"The font file {regularPath} could not be read.");
-        var bold = SKTypeface.FromFile(boldPath) ?? regular;
+        FontFiles files;
+        try
+        {
+            files = FontLocator.Locate();
+        }
+        catch (FontNotFoundException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
+        var regular = SKTypeface.FromFile(files.Regular)
+            ?? throw new ContentException($"The font file {files.Regular} could not be read.");
+        var bold = (files.Bold == null ? null : SKTypeface.FromFile(files.Bold)) ?? regular;
         return new FontSet(regular, bold);
     }
 

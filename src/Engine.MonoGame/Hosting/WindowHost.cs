@@ -10,6 +10,7 @@ using FreeCell.Engine.MonoGame.Rendering;
 using FreeCell.Engine.MonoGame.Text;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
+using FreeCell.Engine.Text;
 using FreeCell.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -140,7 +141,8 @@ public sealed class WindowHost : Game
 
     protected override void LoadContent()
     {
-        var text = new TextRenderer(FontLocator.FindRegular(), FontLocator.FindBold());
+        var fonts = FontLocator.Locate();
+        var text = new TextRenderer(fonts.Regular, fonts.Bold);
         Log.Info($"Font {text.RegularFile}");
         TextMeasure.Instance.Measurer = (line, bold) => text.Measure(line, MEASURE_PIXEL_SIZE, bold) / MEASURE_PIXEL_SIZE;
         _renderer = new SpriteBatchRenderer(GraphicsDevice, text);

@@ -1,4 +1,4 @@
-namespace FreeCell.Engine.MonoGame.Text;
+namespace FreeCell.Engine.Text;
 
 /// <summary>No usable TrueType font on this machine.</summary>
 public sealed class FontNotFoundException : Exception
