@@ -74,4 +74,19 @@ public sealed class TrackingLogTests
         second.Host.Quit();
         Assert.InRange(quit.Elapsed.TotalSeconds, 0.9, 1.3);
     }
+
+    [Fact]
+    public void Turning_analytics_off_drops_what_waits_and_the_next_start_remembers_it()
+    {
+        using var server = new ScriptedServer(CloudScript.Healthy());
+        using var world = new OnlineWorld(server.Url);
+        Assert.True(world.RunUntil(() => world.Nimbo.doneInit));
+        TrackingLog.SendEvent("Open_PopupTheme", true);
+        world.Host.RunFrames(2);
+        TrackingLog.Instance!.SetAnalyticsOn(false);
+        TrackingLog.SendEvent("Open_PopupGoal", true);
+        world.Host.RunUntil(() => false, AnalyticsSender.FLUSH_SECONDS + 1, out _);
+        Assert.DoesNotContain("Open_PopupGoal", CloudScript.Events(server).Select(e => e.Name));
+        Assert.False(Online.Cloud.CloudSettings.Load(world.Host.DataPath).IsAnalyticsOn);
+    }
 }

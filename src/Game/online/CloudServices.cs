@@ -1,4 +1,6 @@
 using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Storage;
+using FreeCell.Online.Cloud;
 
 namespace FreeCell.Online;
 
@@ -7,7 +9,7 @@ public static class CloudServices
 {
     public const string NODE_NAME = "NimboServices";
 
-    public static Node Build(Node parent, string gameVersion, IUsageCounters usage, Func<bool> isAnalyticsOn)
+    public static Node Build(Node parent, string gameVersion, IUsageCounters usage)
     {
         var node = parent.Add(new Node(NODE_NAME));
         node.KeepOnSceneChange = true;
@@ -17,7 +19,7 @@ public static class CloudServices
         node.AddComponent(new GameSupporter { GameVersion = gameVersion });
         var tracking = node.AddComponent<TrackingLog>();
         tracking.Usage = usage;
-        tracking.IsAnalyticsOn = isAnalyticsOn;
+        tracking.IsAnalyticsOn = CloudSettings.Load(DataFolder.Path).IsAnalyticsOn;
         return node;
     }
 }

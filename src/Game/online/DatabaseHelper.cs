@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Platform;
 using FreeCell.Engine.Timing;
 using FreeCell.Online.Cloud;
 
@@ -33,6 +34,8 @@ public sealed class DatabaseHelper : Component
     public bool IsAuthSuccess;
 
     private bool _isSignInStarted;
+    private Task<CloudResponse>? _postInFlight;
+    private (string Id, string Text)? _waitingPost;
 
     public static DatabaseHelper? Instance => _instance;
 
@@ -131,17 +134,56 @@ public sealed class DatabaseHelper : Component
         });
     }
 
-    /// <summary>Writes "/up/" + id = {"data": cryptoData} a frame later, if the sign-in succeeded; the outcome is only logged.</summary>
-    public void PostUserProfile(string id, string cryptoData) =>
+    /// <summary>
+    /// Writes "/up/" + id = {"data": cryptoData} a frame later, if the sign-in succeeded; the outcome is
+    /// only logged. One write is out at a time: a newer text waits for it and replaces any older one
+    /// still waiting. At the quit the write goes out at once, within the quit's second.
+    /// </summary>
+    public void PostUserProfile(string id, string cryptoData)
+    {
+        if (Application.Instance.IsQuitting)
+        {
+            PostAtQuit(id, cryptoData);
+            return;
+        }
         DelayCall.DelayAction(0f, () =>
         {
             if (!IsAuthSuccess || !IsValidSegment(id)) return;
-            var update = new JsonObject { [$"/{PROFILE_ROOT}/{id}"] = new JsonObject { [DATA] = cryptoData } };
-            Cloud.Patch(DATABASE_PATH, update, answer =>
+            if (_postInFlight is { IsCompleted: false })
             {
-                if (!answer.IsSuccess) Log.Warning("The cloud profile was not written: " + answer);
-            });
+                _waitingPost = (id, cryptoData);
+                return;
+            }
+            Send(id, cryptoData);
         });
+    }
+
+    private void Send(string id, string cryptoData)
+    {
+        var writing = Cloud.SendAsync(HttpMethod.Patch, DATABASE_PATH, Update(id, cryptoData));
+        _postInFlight = writing;
+        Cloud.Deliver(writing, answer =>
+        {
+            if (!answer.IsSuccess) Log.Warning("The cloud profile was not written: " + answer);
+            if (_waitingPost is not { } next) return;
+            _waitingPost = null;
+            Send(next.Id, next.Text);
+        });
+    }
+
+    private void PostAtQuit(string id, string cryptoData)
+    {
+        if (!IsAuthSuccess || !IsValidSegment(id)) return;
+        _waitingPost = null;
+        // The older write first: landing after this one it would put the older text back.
+        if (_postInFlight != null) QuitBudget.Instance.Wait(new[] { _postInFlight });
+        if (QuitBudget.Instance.Remaining() <= TimeSpan.Zero) return;
+        var last = Cloud.SendAsync(HttpMethod.Patch, DATABASE_PATH, Update(id, cryptoData), timeout: QuitBudget.Instance.Remaining());
+        QuitBudget.Instance.Wait(new[] { last });
+    }
+
+    private static JsonObject Update(string id, string cryptoData) =>
+        new() { [$"/{PROFILE_ROOT}/{id}"] = new JsonObject { [DATA] = cryptoData } };
 
     /// <summary>The member "data" of the node as text; "" when the node has no children (none stored).</summary>
     public static string ProfileText(JsonNode? node)

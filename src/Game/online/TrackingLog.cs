@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Storage;
 using FreeCell.Engine.Timing;
 using FreeCell.Online.Cloud;
 using FreeCell.Online.Tracking;
@@ -35,8 +36,8 @@ public sealed partial class TrackingLog : Component, IUpdatable
     /// <summary>Where the user properties come from (the game model).</summary>
     public IUsageCounters? Usage { get; set; }
 
-    /// <summary>Whether events may leave the machine (the player's switch).</summary>
-    public Func<bool> IsAnalyticsOn { get; set; } = () => true;
+    /// <summary>Whether events may leave the machine (the player's switch, kept in the cloud settings).</summary>
+    public bool IsAnalyticsOn { get; set; } = true;
 
     /// <summary>The clock of the retention property.</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.UtcNow;
@@ -87,6 +88,28 @@ public sealed partial class TrackingLog : Component, IUpdatable
         _sender?.FlushForQuit();
     }
 
+    /// <summary>The player's switch: stored at once; off drops every event not yet sent.</summary>
+    public void SetAnalyticsOn(bool on)
+    {
+        IsAnalyticsOn = on;
+        if (!on)
+        {
+            _sender?.Clear();
+            TrackingQueue.Instance.TakeSentBefore(long.MaxValue);
+        }
+        try
+        {
+            var settings = CloudSettings.Load(DataFolder.Path);
+            settings.IsAnalyticsOn = on;
+            settings.Save(DataFolder.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The analytics setting could not be stored: " + e.Message);
+        }
+        Log.Info(on ? "Analytics turned on" : "Analytics turned off; no event leaves this computer");
+    }
+
     /// <summary>"user_retention": whole days since the first start.</summary>
     public string GetUserRetaintion()
     {
@@ -106,7 +129,7 @@ public sealed partial class TrackingLog : Component, IUpdatable
     {
         var entries = TrackingQueue.Instance.TakeSentBefore(everything ? long.MaxValue : FrameTime.Instance.FrameCount);
         if (entries.Count == 0) return;
-        if (!isReady || !IsAnalyticsOn()) return;
+        if (!isReady || !IsAnalyticsOn) return;
         foreach (var entry in entries)
         {
             var evt = Build(entry);

@@ -24,11 +24,15 @@ public sealed class OnlineWorld : IDisposable
 
     public UsageCounters Usage { get; }
 
-    public bool AnalyticsOn { get; set; }
+    public bool AnalyticsOn { get; }
 
     public NimboHelper Nimbo => NimboHelper.Instance!;
 
-    public void Start() => CloudServices.Build(Host.Canvas, "2.0.0", Usage, () => AnalyticsOn);
+    public void Start()
+    {
+        CloudServices.Build(Host.Canvas, "2.0.0", Usage);
+        TrackingLog.Instance!.IsAnalyticsOn = AnalyticsOn;
+    }
 
     public bool RunUntil(Func<bool> condition, double seconds = 15) => Host.RunUntilReal(condition, seconds);
 

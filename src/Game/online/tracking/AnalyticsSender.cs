@@ -10,14 +10,13 @@ namespace FreeCell.Online.Tracking;
 /// Sends analytics events to the cloud in batches: every couple of seconds, or sooner when many are
 /// waiting, one request at a time. A batch with no answer is kept and tried again later; one the server
 /// refuses as malformed is dropped. At the quit the rest goes out in one last request, waited for at
-/// most a second. Called on the main thread only.
+/// most the quit's second (<see cref="QuitBudget"/>). Called on the main thread only.
 /// </summary>
 public sealed class AnalyticsSender
 {
     public const double FLUSH_SECONDS = 2;
     public const int MAX_BATCH = 100;
     public const int MAX_HELD = 2000;
-    public static readonly TimeSpan QUIT_WAIT = TimeSpan.FromSeconds(1);
     private const double MAX_BACKOFF_SECONDS = 60;
     private const string PATH = "/v1/analytics/events";
 
@@ -61,22 +60,23 @@ public sealed class AnalyticsSender
         _nextFlush = now + FLUSH_SECONDS;
     }
 
-    /// <summary>The app quits: whatever waits goes out now; returns after the answer or <see cref="QUIT_WAIT"/>, whichever comes first.</summary>
+    /// <summary>The app quits: whatever waits goes out now; returns after the answer or when the quit's second is up.</summary>
     public void FlushForQuit()
     {
-        var deadline = DateTime.UtcNow + QUIT_WAIT;
         var pending = new List<Task>();
         if (_inFlight is { IsCompleted: false } running) pending.Add(running);
         // The protocol takes at most 500 events a request.
         for (int start = 0; start < _waiting.Count; start += 500)
         {
             var batch = _waiting.GetRange(start, Math.Min(500, _waiting.Count - start));
-            pending.Add(_cloud.SendAsync(HttpMethod.Post, PATH, Body(batch), timeout: QUIT_WAIT));
+            pending.Add(_cloud.SendAsync(HttpMethod.Post, PATH, Body(batch), timeout: QuitBudget.TOTAL));
         }
         _waiting.Clear();
-        var left = deadline - DateTime.UtcNow;
-        if (pending.Count > 0 && left > TimeSpan.Zero) Task.WaitAll(pending.ToArray(), left);
+        QuitBudget.Instance.Wait(pending);
     }
+
+    /// <summary>Forgets every waiting event (analytics turned off: nothing more leaves).</summary>
+    public void Clear() => _waiting.Clear();
 
     private void OnAnswer(List<AnalyticsEvent> batch, CloudResponse answer, double sentAt)
     {
