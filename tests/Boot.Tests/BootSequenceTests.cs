@@ -130,15 +130,15 @@ public sealed class BootSequenceTests : IDisposable
 
     public static TheoryData<bool?, bool, bool> Logins => new()
     {
-        // answer, notification expected, local reload expected
+        // answer (null: no platform or a failed sign-in), notification expected, local reload expected
         { true, true, false },
         { false, true, true },
-        { null, false, false },
+        { null, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Logins))]
-    public void Cloud_sign_in_outcome_reaches_the_game_only_when_it_answers(bool? answer, bool notified, bool reloadedLocal)
+    public void Every_sign_in_outcome_ends_in_one_profile_step_and_only_an_answer_notifies(bool? answer, bool notified, bool reloadedLocal)
     {
         var login = new ScriptedLogin(answer, answer == true ? "{}" : null);
         int ads = 0, notifications = 0;
@@ -150,7 +150,8 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal(notified ? 1 : 0, notifications);
         Assert.Equal(notified ? 1 : 0, ads);
         Assert.Equal(reloadedLocal, _world.Host.LogContains("Is new user user: "));
-        Assert.Equal(answer.HasValue, _world.Host.LogContains("Load profile data done"));
+        Assert.Equal(!reloadedLocal, _world.Host.LogContains("Load Profile level: "));
+        Assert.Single(_world.Host.LogLines, l => l.Message == "Load profile data done");
     }
 
     [Fact]

@@ -116,11 +116,15 @@ public partial class GameController
 
         Model.UpdateTotalDealPerLevel();
         Model.UpdateTotalDealPlayedPerDay();
-        Analytics.LogEvent("Winrate_User",
-            ("Winrate", Model.GetWinRate()),
-            ("level", Model.Level),
-            ("total_deal", Model.TotalDealPlayedPerLevel),
-            ("total_win_per_level", Model.TotalDealWonPerLevel));
+        TrackingLog.SendEvent("Winrate_User", true,
+            "Winrate",
+            TrackingLog.Text(Model.GetWinRate()),
+            "level",
+            TrackingLog.Text(Model.Level),
+            "total_deal",
+            TrackingLog.Text(Model.TotalDealPlayedPerLevel),
+            "total_win_per_level",
+            TrackingLog.Text(Model.TotalDealWonPerLevel));
     }
 
     /// <summary>Leaves the deal on the table for a new deal of the player's tier.</summary>
@@ -174,12 +178,12 @@ public partial class GameController
         if (Model.IsFirstLoadApp && !_isFirstOpenSelectLevelSent)
         {
             _isFirstOpenSelectLevelSent = true;
-            Analytics.LogEvent("FirstOpen_SelectLevel_Tap");
+            TrackingLog.SendEvent("FirstOpen_SelectLevel_Tap", true);
         }
         if (!_isSelectLevelTappedThisRun)
         {
             _isSelectLevelTappedThisRun = true;
-            Analytics.LogEvent("FirstSession_SelectLevel_Tap");
+            TrackingLog.SendEvent("FirstSession_SelectLevel_Tap", true);
         }
         return true;
     }

@@ -114,7 +114,7 @@ public partial class GameController
         if (!Model.FirstSession_Card_Move)
         {
             Model.FirstSession_Card_Move = true;
-            Online.Analytics.LogEvent("FirstSession_Card_Move");
+            Online.TrackingLog.SendEvent("FirstSession_Card_Move", true);
         }
         return true;
     }

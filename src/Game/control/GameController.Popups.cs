@@ -14,7 +14,7 @@ public partial class GameController
     public void RequestShowPopupHowToPlay()
     {
         Popups.ShowPopup(PopupType.Popup_HowToPlay);
-        Online.Analytics.LogEvent("how_to_play");
+        Online.TrackingLog.SendEvent("how_to_play", true);
     }
 
     public void RequestHidePopupHowToPlay() => HideTopAndResume();

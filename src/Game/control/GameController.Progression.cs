@@ -45,7 +45,7 @@ public partial class GameController
         if (type == ThemeType.Background)
         {
             Model.SelectBackground(index);
-            if (!skipTracking) Analytics.LogEvent("Select_Theme", ("id", index));
+            if (!skipTracking) TrackingLog.SendEvent("Select_Theme", true, "id", TrackingLog.Text(index));
         }
         else
         {
@@ -79,7 +79,7 @@ public partial class GameController
         if (Model.UpdateMission(mission)) NotifyOnUnlockTheme(mission!.IdPackReward);
         Model.RenewGoalPickup();
         NotifyOnRenewAllMission();
-        Analytics.LogEvent("Complete_Mission", ("Mission_Id", mission?.Id));
+        TrackingLog.SendEvent("Complete_Mission", true, "Mission_Id", TrackingLog.Text(mission?.Id));
     }
 
     /// <summary>Adds rank points and announces the player's rank; the new rank after a rank-up, or none.</summary>
@@ -101,7 +101,7 @@ public partial class GameController
         var mission = ConfigManager.Instance.GoalConfig.GetMissionWithLevel(Model.CurrentLevelMission);
         Popups.ShowPopup(PopupType.Popup_Goal, GetListGoalPickup(), Model.GetMineRank(), mission);
         GameBar.IsGamePaused = true;
-        Analytics.LogEvent("Open_PopupGoal");
+        TrackingLog.SendEvent("Open_PopupGoal", true);
     }
 
     public void RequestHidePopupGoal() => HideTopAndResume();
@@ -149,7 +149,7 @@ public partial class GameController
 
     /// <summary>
     /// Takes in the cloud copy after the sign-in: free themes, the merge (unless a deletion is
-    /// pending), the working values and a save. The cloud push itself belongs to the cloud service.
+    /// pending), the working values, the push of the merged copy and a save.
     /// </summary>
     public void RequestParseProfileData(string? text, Action? onCompleted)
     {
@@ -163,7 +163,9 @@ public partial class GameController
         Log.Info("Load Profile level: " + Model.Profile.Level);
         Engine.Storage.PlayerPrefs.SetInt(StoredKeys.FORCE_DELETE_PROFILE, 0);
         Model.ParseProfileDataToModel();
+        if (Engine.Platform.SystemInfo.Instance.InternetReachability != Engine.Platform.NetworkReachability.NotReachable) RequestPushProfileDataToNimbo();
         Model.SaveProfileUser(false);
+        KeepCloudCopyCurrent();
         onCompleted?.Invoke();
     }
 }

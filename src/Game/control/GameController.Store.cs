@@ -7,7 +7,7 @@ public partial class GameController
     public IBannerAds BannerAds { get; set; } = new NoBannerAds();
 
     /// <summary>The cloud copy of the profile, written by the profile reset.</summary>
-    public ICloudProfileStore CloudProfiles { get; set; } = new NoCloudProfileStore();
+    public ICloudProfileStore CloudProfiles { get; set; } = new DatabaseProfileStore();
 
     /// <summary>The remove-ads purchase went through: ads are gone for good (kept with the profile).</summary>
     public void RemoveAds()

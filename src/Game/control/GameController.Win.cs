@@ -26,21 +26,26 @@ public partial class GameController
 
     private void SendWinAnalytics()
     {
-        Analytics.LogEvent("GamePlay_Win_Map_" + (Model.CurrentMapData?.MapId ?? ""),
-            ("level_ID", Model.Level),
-            ("time", Model.TotalSecondsPlayed),
-            ("move", Model.MyResult.Moves),
-            ("undo", Model.GoalFollowGame.TimeUndoUsed),
-            ("hint", Model.GoalFollowGame.TimeHintUsed));
+        TrackingLog.SendEvent("GamePlay_Win_Map_" + (Model.CurrentMapData?.MapId ?? ""), true,
+            "level_ID",
+            TrackingLog.Text(Model.Level),
+            "time",
+            TrackingLog.Text(Model.TotalSecondsPlayed),
+            "move",
+            TrackingLog.Text(Model.MyResult.Moves),
+            "undo",
+            TrackingLog.Text(Model.GoalFollowGame.TimeUndoUsed),
+            "hint",
+            TrackingLog.Text(Model.GoalFollowGame.TimeHintUsed));
     }
 
     /// <summary>The first-run and first-of-this-run events of a card moved by the player.</summary>
     public void SendCardMoveAnalytics()
     {
-        if (Model.IsFirstLoadApp) Analytics.LogEvent("FirstOpen_Card_Move");
+        if (Model.IsFirstLoadApp) TrackingLog.SendEvent("FirstOpen_Card_Move", true);
         if (Model.FirstSession_CardMove) return;
         Model.FirstSession_CardMove = true;
-        Analytics.LogEvent("FirstSession_Card_Move");
+        TrackingLog.SendEvent("FirstSession_Card_Move", true);
     }
 
     /// <summary>The result's time, the deal's clock and the goal tracker's played time become the deal's playing time.</summary>

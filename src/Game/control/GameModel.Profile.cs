@@ -144,7 +144,11 @@ public partial class GameModel
         profile.ListGoalPickup = ListGoalPickup;
         profile.IsRemovedAds = IsRemovedAds;
         profileService.ForceSaveProfile();
+        ProfileSaved?.Invoke();
     }
+
+    /// <summary>Raised after the profile was written to its file.</summary>
+    public event Action? ProfileSaved;
 
     /// <summary>Merges the cloud record into the local one and returns the local record.</summary>
     public ProfileData GetBestProfileData(ProfileSync cloud)

@@ -86,7 +86,7 @@ public partial class GameModel
         MineRank = new MineRankData(next, mine.CurrentProgress);
         if (profileService != null) Profile.MineRank = MineRank;
         IsRankUp = true;
-        Analytics.LogEvent("rank_up", ("rank", next.Title));
+        TrackingLog.SendEvent("rank_up", true, "rank", TrackingLog.Text(next.Title));
         return next;
     }
 

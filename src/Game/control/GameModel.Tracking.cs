@@ -9,7 +9,7 @@ using FreeCell.Profile;
 namespace FreeCell.MVC;
 
 // Usage counters kept in the stored key-value settings: play time, first start, deals and wins.
-public partial class GameModel
+public partial class GameModel : IUsageCounters
 {
     /// <summary>Seconds the app has been open in this run.</summary>
     public double TimePlayedInGame;
@@ -84,18 +84,23 @@ public partial class GameModel
         Log.Info("TotalDeal Played per day: " + TotalDealPlayedPerDay);
 
         DateTime now = Now();
-        string stored = PlayerPrefs.GetString(StoredKeys.LAST_TIME, now.ToString("d", CultureInfo.InvariantCulture));
+        // The first start begins the day's count; the report follows once a whole day has gone by.
+        if (!PlayerPrefs.HasKey(StoredKeys.LAST_TIME))
+        {
+            PlayerPrefs.SetString(StoredKeys.LAST_TIME, now.ToString("o", CultureInfo.InvariantCulture));
+            return;
+        }
+        string stored = PlayerPrefs.GetString(StoredKeys.LAST_TIME, "");
         // An unreadable date counts as a day gone by: the report is sent and the date rewritten.
         if (!DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
         {
             Log.Warning("The stored LastTime could not be read as a date; the daily report is sent now");
             last = now.AddDays(-1);
         }
-        int days = (int)(now - last.AddDays(-1)).TotalDays;
-        if (days == 0) return;
+        if ((now - last).TotalDays < 1) return;
 
         PlayerPrefs.SetString(StoredKeys.LAST_TIME, now.ToString("o", CultureInfo.InvariantCulture));
-        Analytics.LogEvent("TotalDealPlayedPerDay", ("TotalDeal", TotalDealPlayedPerDay), ("level", Level));
+        TrackingLog.SendEvent("TotalDealPlayedPerDay", true, "TotalDeal", TrackingLog.Text(TotalDealPlayedPerDay), "level", TrackingLog.Text(Level));
         TotalDealPlayedPerDay = 0;
         PlayerPrefs.SetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_DAY, 0);
     }

@@ -40,6 +40,10 @@ public partial class GameModel
     public bool FirstSession_CardMove;
     public bool FirstSession_Card_Move;
 
+    /// <summary>Once-flags of the game screen's start events (first start; this run).</summary>
+    public bool FirstOpen_MainScreen_Display;
+    public bool FirstSession_MainScreen_Display;
+
     /// <summary>Counters of the deal in progress for the goals.</summary>
     public GoalFollowGame GoalFollowGame = new();
 

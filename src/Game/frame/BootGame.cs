@@ -139,11 +139,11 @@ public sealed class BootGame : Component
         model.IsFirstLoadApp = _isFirstLoadApp;
         if (_isFirstLoadApp)
         {
-            Analytics.LogEvent("FirstOpen_Game_Open");
-            Analytics.LogEvent("FirstOpen_VelaScreen_Display");
+            TrackingLog.SendEvent("FirstOpen_Game_Open", true);
+            TrackingLog.SendEvent("FirstOpen_VelaScreen_Display", true);
         }
-        Analytics.LogEvent("FirstSession_Game_Open");
-        Analytics.LogEvent("FirstSession_VelaScreen_Display");
+        TrackingLog.SendEvent("FirstSession_Game_Open", true);
+        TrackingLog.SendEvent("FirstSession_VelaScreen_Display", true);
 
         string version = VERSION_PREFIX + (GameManager.Instance?.GameVersion ?? _services.GameVersion);
         _txtVersion.Text = version;
@@ -267,6 +267,11 @@ public sealed class BootGame : Component
             }
             controller.NotifyOnLogingNimboCompleted(model.ProfileSync ?? model.GetProfileSync());
             _services.RequestAds();
+        }, () =>
+        {
+            // No platform or a failed sign-in: the local profile step still runs (the first-run themes with it).
+            controller.RequestLoadLocalProfileUser();
+            onCompleted();
         });
     }
 

@@ -2,6 +2,8 @@ using FreeCell.Assets;
 using FreeCell.Engine.Nodes;
 using FreeCell.Online;
 using FreeCell.Online.Notifications;
+using FreeCell.MVC;
+using FreeCell.Online;
 using FreeCell.Table;
 
 namespace FreeCell.Frame;
@@ -26,6 +28,7 @@ public static class BootScene
             AdsSetup.Build(managers, canvas, services.PageOpener);
             LocalNotification.Instance.Service = services.Notifications();
             managers.AddComponent<LocalPushManager>();
+            CloudServices.Build(managers, services.GameVersion, GameModel.Instance);
         }
         var screen = BootScreenLayout.Build(canvas, services.Sprites);
         if (AssetManager.Instance is { } assets) assets._txtDownload = screen.TxtDownload;

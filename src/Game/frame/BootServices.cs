@@ -12,7 +12,7 @@ public sealed class BootServices
 
     public IExtraContentFetch ExtraContent { get; init; } = new NoExtraContent();
 
-    public ICloudLogin CloudLogin { get; init; } = new NoCloudLogin();
+    public ICloudLogin CloudLogin { get; init; } = new DatabaseLogin();
 
     public IStoreService Store { get; init; } = new NoStoreService();
 

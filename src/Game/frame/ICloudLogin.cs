@@ -5,7 +5,8 @@ public interface ICloudLogin
 {
     /// <summary>
     /// Signs in and fetches the cloud profile text of <paramref name="idUser"/>; calls back on the
-    /// main thread at most once, and never when the sign-in itself fails.
+    /// main thread at most once. When no callback will come (no platform, a failed sign-in),
+    /// <paramref name="onNoCallBack"/> runs instead, once.
     /// </summary>
-    void LoginAnonymous(string idUser, Action<bool, string?> callback);
+    void LoginAnonymous(string idUser, Action<bool, string?> callback, Action onNoCallBack);
 }

@@ -57,6 +57,12 @@ public sealed class DatabaseHelper : Component
 
     protected override void Start() => Sequencer.Instance.Start(SetUpDatabase());
 
+    // A write still on its way (the profile reset quits a second after its post) gets what is left of the quit's second.
+    protected override void OnApplicationQuit()
+    {
+        if (_postInFlight is { IsCompleted: false } writing) QuitBudget.Instance.Wait(new[] { writing });
+    }
+
     private IEnumerator SetUpDatabase()
     {
         yield return Wait.Until(() => Nimbo?.doneInit == true);

@@ -114,17 +114,17 @@ public sealed class PopupPlay : OrientedPopup
     private static void SendTapEvents(string what, ref bool firstOpenSent, ref bool sessionSent, bool withLevel)
     {
         var model = GameModel.Instance;
-        var parameters = withLevel ? new (string, object?)[] { ("level", model.Level) } : Array.Empty<(string, object?)>();
+        string[] parameters = withLevel ? new[] { "level", TrackingLog.Text(model.Level) } : Array.Empty<string>();
         if (model.IsFirstLoadApp && !firstOpenSent)
         {
             firstOpenSent = true;
-            Analytics.LogEvent($"FirstOpen_{what}_Tap", parameters);
+            TrackingLog.SendEvent($"FirstOpen_{what}_Tap", true, parameters);
         }
         if (!sessionSent)
         {
             sessionSent = true;
-            Analytics.LogEvent($"FirstSession_{what}_Tap", parameters);
+            TrackingLog.SendEvent($"FirstSession_{what}_Tap", true, parameters);
         }
-        Analytics.LogEvent($"PlayGame_{what}_Tap", parameters);
+        TrackingLog.SendEvent($"PlayGame_{what}_Tap", true, parameters);
     }
 }

@@ -121,23 +121,23 @@ public sealed class PopupResult : OrientedPopup
     private void SendDisplayEvents()
     {
         var model = GameModel.Instance;
-        var parameters = new (string, object?)[]
+        string[] parameters =
         {
-            ("time_deal", _result.Time.ToString(CultureInfo.InvariantCulture)),
-            ("move", _result.Moves),
-            ("score", _finalScore),
-            ("map", model.CurrentMapData?.MapId),
+            "time_deal", TrackingLog.Text(_result.Time),
+            "move", TrackingLog.Text(_result.Moves),
+            "score", TrackingLog.Text(_finalScore),
+            "map", TrackingLog.Text(model.CurrentMapData?.MapId),
         };
         if (model.IsFirstLoadApp && !_firstOpenSent)
         {
             _firstOpenSent = true;
-            Analytics.LogEvent("FirstOpen_Result_Display", parameters);
+            TrackingLog.SendEvent("FirstOpen_Result_Display", true, parameters);
         }
         if (!_firstSessionSent)
         {
             _firstSessionSent = true;
-            Analytics.LogEvent("FirstSession_Result_Display", parameters);
+            TrackingLog.SendEvent("FirstSession_Result_Display", true, parameters);
         }
-        Analytics.LogEvent("PlayGame_Result_Display", parameters);
+        TrackingLog.SendEvent("PlayGame_Result_Display", true, parameters);
     }
 }

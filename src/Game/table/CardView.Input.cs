@@ -296,11 +296,11 @@ public sealed partial class CardView : IPointerDownHandler, IPointerUpHandler, I
     private static void SendMoveAnalytics()
     {
         var model = MVC.GameModel.Instance;
-        if (model.IsFirstLoadApp) Analytics.LogEvent("FirstOpen_Card_Move");
+        if (model.IsFirstLoadApp) TrackingLog.SendEvent("FirstOpen_Card_Move", true);
         if (!model.FirstSession_CardMove)
         {
             model.FirstSession_CardMove = true;
-            Analytics.LogEvent("FirstSession_Card_Move");
+            TrackingLog.SendEvent("FirstSession_Card_Move", true);
         }
     }
 }

@@ -49,14 +49,14 @@ public sealed partial class GamePlayUI
         if (MVC.GameModel.Instance.IsFirstLoadApp && !PlayerPrefs.HasKey(FIRST_OPEN_HINT_KEY))
         {
             PlayerPrefs.SetInt(FIRST_OPEN_HINT_KEY, 1);
-            Analytics.LogEvent(FIRST_OPEN_HINT_KEY);
+            TrackingLog.SendEvent(FIRST_OPEN_HINT_KEY, true);
         }
         if (!_isHintTappedThisRun)
         {
             _isHintTappedThisRun = true;
-            Analytics.LogEvent("FirstSession_Hint_Tap");
+            TrackingLog.SendEvent("FirstSession_Hint_Tap", true);
         }
-        Analytics.LogEvent("PlayGame_Hint_Tap");
+        TrackingLog.SendEvent("PlayGame_Hint_Tap", true);
         Controller.RequestHint(true);
     }
 

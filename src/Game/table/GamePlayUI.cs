@@ -98,7 +98,12 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
         ChangeToPotrait(true);
     }
 
-    protected override void Start() => Controller.InitGamePlay();
+    protected override void Start()
+    {
+        Controller.InitGamePlay();
+        SendScreenStartEvents();
+        CheckGameVersion();
+    }
 
     protected override void OnDestroy()
     {

@@ -2,7 +2,7 @@ using FreeCell.Frame;
 
 namespace FreeCell.BootTests.Fixtures;
 
-/// <summary>A cloud sign-in that answers as the test says: success with a text, failure, or never.</summary>
+/// <summary>A cloud sign-in that answers as the test says: success with a text, a failed read, or no callback (no platform).</summary>
 public sealed class ScriptedLogin : ICloudLogin
 {
     private readonly bool? _answer;
@@ -16,9 +16,10 @@ public sealed class ScriptedLogin : ICloudLogin
 
     public string? AskedFor { get; private set; }
 
-    public void LoginAnonymous(string idUser, Action<bool, string?> callback)
+    public void LoginAnonymous(string idUser, Action<bool, string?> callback, Action onNoCallBack)
     {
         AskedFor = idUser;
         if (_answer is { } ok) callback(ok, _data);
+        else onNoCallBack();
     }
 }

@@ -183,7 +183,7 @@ public sealed class AdsManager : Component, IInterstitialAds
         if (banner != bannerView) return;
         Log.Info("Banner failed to load: " + reason);
         _isBannerFailed = true;
-        Analytics.LogEvent(EVENT_BANNER, ("banner", "fail show"));
+        TrackingLog.SendEvent(EVENT_BANNER, true, "banner", "fail show");
         // The second network stands in, while a banner is wanted and ads are still on.
         if (VelaAds != null && _isBannerWanted && !_isRemovedAds() && !PremiumVersion) VelaAds.ShowBanner();
     }
@@ -191,7 +191,7 @@ public sealed class AdsManager : Component, IInterstitialAds
     private void HandleBannerOpening(IBannerAd banner)
     {
         if (banner != bannerView) return;
-        Analytics.LogEvent(EVENT_BANNER, ("banner", "showed"));
+        TrackingLog.SendEvent(EVENT_BANNER, true, "banner", "showed");
         OnBannerCompleted?.Invoke();
     }
 
@@ -211,9 +211,9 @@ public sealed class AdsManager : Component, IInterstitialAds
         var ad = _network.CreateInterstitial(IntersitialAndroid, new AdRequest(TestDeviceId));
         interstitial = ad;
         ad.OnAdFailedToLoad += reason => HandleInterstitialFailedToLoad(ad, reason);
-        ad.OnAdOpening += () => { if (ad == interstitial) Analytics.LogEvent(EVENT_INTERSTITIAL, ("intersitial", "showed")); };
+        ad.OnAdOpening += () => { if (ad == interstitial) TrackingLog.SendEvent(EVENT_INTERSTITIAL, true, "intersitial", "showed"); };
         ad.OnAdClosed += () => { if (ad == interstitial) DelayCall.DelayAction(INTERSTITIAL_RELOAD_SECONDS, ReloadInterstitial); };
-        ad.OnAdLeavingApplication += () => { if (ad == interstitial) Analytics.LogEvent(EVENT_INTERSTITIAL_TAP); };
+        ad.OnAdLeavingApplication += () => { if (ad == interstitial) TrackingLog.SendEvent(EVENT_INTERSTITIAL_TAP, true); };
         ad.LoadAd();
     }
 
@@ -222,7 +222,7 @@ public sealed class AdsManager : Component, IInterstitialAds
         if (ad != interstitial) return;
         Log.Info("Interstitial failed to load: " + reason);
         DelayCall.DelayAction(INTERSTITIAL_RETRY_SECONDS, ReloadInterstitial);
-        Analytics.LogEvent(EVENT_INTERSTITIAL, ("intersitial", "fail"));
+        TrackingLog.SendEvent(EVENT_INTERSTITIAL, true, "intersitial", "fail");
     }
 
     private void ReloadInterstitial()

@@ -98,7 +98,7 @@ public sealed class PopupRating : OrientedPopup
     }
 
     private void SendEvent(bool rated) =>
-        Analytics.LogEvent(EVENT, ("rated", rated ? "true" : "false"), ("counter", _timeOpen), ("star", _totalStar));
+        TrackingLog.SendEvent(EVENT, true, "rated", rated ? "true" : "false", "counter", TrackingLog.Text(_timeOpen), "star", TrackingLog.Text(_totalStar));
 
     private void Close()
     {

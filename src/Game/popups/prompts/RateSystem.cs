@@ -33,7 +33,7 @@ public sealed class RateSystem
 
     public Sequence ShowTheReview(Action? onDone)
     {
-        Analytics.LogEvent("Tap_RateSystem");
+        TrackingLog.SendEvent("Tap_RateSystem", true);
         return Sequencer.Instance.Start(StartTheReview(onDone));
     }
 

@@ -1,17 +1,26 @@
+using System.Reflection;
+
 namespace FreeCell.Popups.Prompts;
 
-/// <summary>Where the update prompt sends the player: the build's page, or FREECELL_STORE_PAGE when set.</summary>
+/// <summary>
+/// Where the update prompt sends the player: the page the build names (the MSBuild property
+/// FreeCellStorePage, e.g. <c>dotnet build -p:FreeCellStorePage=https://...</c>), or FREECELL_STORE_PAGE when
+/// set; none when neither is, and the prompt then tells the player how to update instead.
+/// </summary>
 public static class StorePage
 {
     public const string ENVIRONMENT_KEY = "FREECELL_STORE_PAGE";
-    public const string DEFAULT_URL = "https://github.com/topics/freecell";
+    public const string BUILD_KEY = "StorePage";
 
-    public static string Url
+    public static string? Url
     {
         get
         {
             string? set = Environment.GetEnvironmentVariable(ENVIRONMENT_KEY);
-            return string.IsNullOrWhiteSpace(set) ? DEFAULT_URL : set.Trim();
+            if (!string.IsNullOrWhiteSpace(set)) return set.Trim();
+            string? built = typeof(StorePage).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == BUILD_KEY)?.Value;
+            return string.IsNullOrWhiteSpace(built) ? null : built.Trim();
         }
     }
 }

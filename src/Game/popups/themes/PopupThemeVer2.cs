@@ -95,7 +95,7 @@ public sealed class PopupThemeVer2 : PopupBase
         }
         _scroll.VerticalNormalizedPosition = 1f;
         FadeIn(FADE_TIME, () => IsPopupInited = true);
-        Analytics.LogEvent("Open_PopupTheme");
+        TrackingLog.SendEvent("Open_PopupTheme", true);
     }
 
     private void OnItemClicked(ItemThemePackView item)
