@@ -1,9 +1,8 @@
 using FreeCell.Assets;
 using FreeCell.Engine.Nodes;
-using FreeCell.Online;
-using FreeCell.Online.Notifications;
 using FreeCell.MVC;
 using FreeCell.Online;
+using FreeCell.Online.Notifications;
 using FreeCell.Table;
 
 namespace FreeCell.Frame;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
