@@ -1,5 +1,4 @@
 using FreeCell.Online;
-using FreeCell.Popups.Settings;
 
 namespace FreeCell.MVC;
 

@@ -1,4 +1,3 @@
-using FreeCell.Frame;
 using FreeCell.MVC;
 using FreeCell.Online;
 
