@@ -2,12 +2,17 @@ namespace FreeCell.DevTools.Solver;
 
 /// <summary>
 /// How the search ranks positions: weights of cards not home, cards lying above a lower card of
-/// their pile, cards covering the next card a suit needs, occupied free cells, and moves made.
+/// their pile, cards covering the next card a suit needs, occupied free cells, moves made, and
+/// occupied piles (an empty pile moves long runs).
 /// </summary>
-public readonly record struct EstimateWeights(int NotHome, int Blocked, int Covering, int Cells, int Depth)
+public readonly record struct EstimateWeights(int NotHome, int Blocked, int Covering, int Cells, int Depth, int Piles = 0)
 {
-    /// <summary>Fast on nearly every deal, with short solutions: the moves made count as much as half a card.</summary>
-    public static readonly EstimateWeights Standard = new(2, 2, 1, 1, 1);
+    /// <summary>
+    /// Fast on nearly every deal, with short solutions: a move made counts a third of a card home.
+    /// Chosen by measuring classic deals 1-1000: half the positions of (2, 2, 1, 1, 1, 0) and
+    /// solutions no longer.
+    /// </summary>
+    public static readonly EstimateWeights Standard = new(3, 3, 1, 2, 1, 3);
 
     /// <summary>Greedy (moves made do not count): a second try for the few deals the standard ranking finds hard.</summary>
     public static readonly EstimateWeights Greedy = new(1, 2, 1, 1, 0);

@@ -17,7 +17,7 @@ public sealed class FreeCellSolver
 
     // Kept between searches: allocating them afresh for every deal keeps the collector busy.
     private StateStore? _store;
-    private readonly PriorityQueue<int, long> _frontier = new();
+    private readonly RankQueue _frontier = new();
     private readonly List<ushort> _depth = new();
 
     public FreeCellSolver(SolverLimits? limits = null) => _limits = limits ?? new SolverLimits();
@@ -74,14 +74,13 @@ public sealed class FreeCellSolver
         var board = new SolverBoard(start.PileCount);
         var child = new SolverBoard(start.PileCount);
         var moves = new List<SolverMove>(64);
-        long sequence = 0;
         int won = -1;
         var weights = _limits.Weights;
         var depth = _depth;
         depth.Clear();
         depth.Add(0);
 
-        while (won < 0 && frontier.TryDequeue(out int index, out _))
+        while (won < 0 && frontier.TryDequeue(out int index))
         {
             if (store.Count >= _limits.MaxStates || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested)
             {
@@ -108,8 +107,7 @@ public sealed class FreeCellSolver
                     break;
                 }
                 // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
-                long rank = child.Estimate(weights) + (long)weights.Depth * depth[added];
-                frontier.Enqueue(added, rank << 40 | sequence++);
+                frontier.Enqueue(added, child.Estimate(weights) + weights.Depth * depth[added]);
             }
         }
 

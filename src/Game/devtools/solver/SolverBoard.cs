@@ -23,13 +23,33 @@ public sealed class SolverBoard
     public readonly byte[] Cards;
     public readonly byte[] Home = new byte[SUITS];
 
+    // Running summaries of each pile, kept up to date by every change of a pile so that a
+    // position's key and estimate cost a few operations per pile instead of a pass over all cards:
+    // the two raw pile hashes, the cards lying above a lower card, and the lowest rank so far.
+    private const ulong SEED_A = 0xCBF29CE484222325UL;
+    private const ulong SEED_B = 0x84222325CBF29CE4UL;
+    private const ushort NOWHERE = ushort.MaxValue;
+    private readonly ulong[] _hashA;
+    private readonly ulong[] _hashB;
+    private readonly byte[] _blocked;
+    private readonly byte[] _lowest;
+
+    // Where each face lies in the piles (pile x STRIDE + index), or NOWHERE in a cell or at home.
+    private readonly ushort[] _where = new ushort[TOTAL];
+
     public SolverBoard(int pileCount)
     {
         if (pileCount < 1 || pileCount > 16) throw new ArgumentOutOfRangeException(nameof(pileCount));
         PileCount = pileCount;
         Lengths = new byte[pileCount];
         Cards = new byte[pileCount * STRIDE];
+        _hashA = new ulong[pileCount];
+        _hashB = new ulong[pileCount];
+        _blocked = new byte[pileCount];
+        _lowest = new byte[pileCount];
         Cells.AsSpan().Fill(NONE);
+        _where.AsSpan().Fill(NOWHERE);
+        for (int p = 0; p < pileCount; p++) ResetSummary(p);
     }
 
     /// <summary>Bytes of one packed position: cells, pile lengths, then the pile cards bottom to top.</summary>
@@ -93,9 +113,49 @@ public sealed class SolverBoard
         return run;
     }
 
-    public void Push(int pile, int face) => Cards[pile * STRIDE + Lengths[pile]++] = (byte)face;
+    public void Push(int pile, int face)
+    {
+        int at = pile * STRIDE + Lengths[pile]++;
+        Cards[at] = (byte)face;
+        Summarise(pile, face, at);
+    }
 
-    public int Pop(int pile) => Cards[pile * STRIDE + --Lengths[pile]];
+    public int Pop(int pile)
+    {
+        int face = Cards[pile * STRIDE + --Lengths[pile]];
+        _where[face] = NOWHERE;
+        Resummarise(pile);
+        return face;
+    }
+
+    private void ResetSummary(int pile)
+    {
+        _hashA[pile] = SEED_A;
+        _hashB[pile] = SEED_B;
+        _blocked[pile] = 0;
+        _lowest[pile] = 99;
+    }
+
+    // Adds one card on top of the pile's running summary.
+    private void Summarise(int pile, int face, int at)
+    {
+        ulong c = (ulong)face + 1UL;
+        _hashA[pile] = (_hashA[pile] ^ c) * 0x100000001B3UL;
+        ulong hb = (_hashB[pile] + c) * 0xFF51AFD7ED558CCDUL;
+        _hashB[pile] = hb ^ hb >> 29;
+        int rank = Rank(face);
+        if (rank > _lowest[pile]) _blocked[pile]++;
+        else _lowest[pile] = (byte)rank;
+        _where[face] = (ushort)at;
+    }
+
+    // Builds the pile's summary again from its cards (after cards left its top).
+    private void Resummarise(int pile)
+    {
+        ResetSummary(pile);
+        int baseIndex = pile * STRIDE;
+        for (int i = 0, length = Lengths[pile]; i < length; i++) Summarise(pile, Cards[baseIndex + i], baseIndex + i);
+    }
 
     /// <summary>Makes the move; the caller has checked it is legal.</summary>
     public void Apply(SolverMove move)
@@ -118,9 +178,9 @@ public sealed class SolverBoard
                 break;
             case SolverMoveKind.PileToPile:
                 int from = move.From * STRIDE + Lengths[move.From] - move.Count;
-                Buffer.BlockCopy(Cards, from, Cards, move.To * STRIDE + Lengths[move.To], move.Count);
+                for (int i = 0; i < move.Count; i++) Push(move.To, Cards[from + i]);
                 Lengths[move.From] -= (byte)move.Count;
-                Lengths[move.To] += (byte)move.Count;
+                Resummarise(move.From);
                 break;
         }
     }
@@ -150,7 +210,10 @@ public sealed class SolverBoard
         if (rank <= 1) return true;
         // Suits 0, 1 are black and 2, 3 red: the other colour's suits are (suit ^ 2) and (suit ^ 3).
         int suit = Suit(face);
-        return Home[suit ^ 2] >= rank && Home[suit ^ 3] >= rank;
+        if (Home[suit ^ 2] >= rank && Home[suit ^ 3] >= rank) return true;
+        // Also safe: the other colour is home two ranks below and this colour's other suit three
+        // below. Then every card that could still want this one as a parent can go home itself.
+        return Home[suit ^ 2] >= rank - 1 && Home[suit ^ 3] >= rank - 1 && Home[suit ^ 1] >= rank - 2;
     }
 
     public void CopyTo(SolverBoard other)
@@ -158,10 +221,12 @@ public sealed class SolverBoard
         Buffer.BlockCopy(Cells, 0, other.Cells, 0, CELLS);
         Buffer.BlockCopy(Lengths, 0, other.Lengths, 0, PileCount);
         Buffer.BlockCopy(Home, 0, other.Home, 0, SUITS);
-        for (int p = 0; p < PileCount; p++)
-        {
-            Buffer.BlockCopy(Cards, p * STRIDE, other.Cards, p * STRIDE, Lengths[p]);
-        }
+        Buffer.BlockCopy(Cards, 0, other.Cards, 0, Cards.Length);
+        _hashA.AsSpan().CopyTo(other._hashA);
+        _hashB.AsSpan().CopyTo(other._hashB);
+        Buffer.BlockCopy(_blocked, 0, other._blocked, 0, PileCount);
+        Buffer.BlockCopy(_lowest, 0, other._lowest, 0, PileCount);
+        _where.AsSpan().CopyTo(other._where);
     }
 
     public void Pack(Span<byte> record)
@@ -183,12 +248,14 @@ public sealed class SolverBoard
         record.Slice(CELLS, PileCount).CopyTo(Lengths);
         Span<int> present = stackalloc int[SUITS];
         for (int i = 0; i < CELLS; i++) if (Cells[i] != NONE) present[Suit(Cells[i])]++;
+        _where.AsSpan().Fill(NOWHERE);
         int at = CELLS + PileCount;
         for (int p = 0; p < PileCount; p++)
         {
             var cards = record.Slice(at, Lengths[p]);
             cards.CopyTo(Cards.AsSpan(p * STRIDE));
             foreach (byte face in cards) present[Suit(face)]++;
+            Resummarise(p);
             at += Lengths[p];
         }
         // Cards of a suit leave for home from the ace up, so the missing ones are the lowest.
@@ -210,18 +277,9 @@ public sealed class SolverBoard
         }
         for (int p = 0; p < PileCount; p++)
         {
-            ulong ha = 0xCBF29CE484222325UL, hb = 0x84222325CBF29CE4UL;
-            int baseIndex = p * STRIDE;
-            int length = Lengths[p];
-            for (int i = 0; i < length; i++)
-            {
-                ulong c = Cards[baseIndex + i] + 1UL;
-                ha = (ha ^ c) * 0x100000001B3UL;
-                hb = (hb + c) * 0xFF51AFD7ED558CCDUL;
-                hb ^= hb >> 29;
-            }
-            a += Mix(ha ^ (ulong)length << 56);
-            b += Mix(hb + (ulong)length);
+            ulong length = Lengths[p];
+            a += Mix(_hashA[p] ^ length << 56);
+            b += Mix(_hashB[p] + length);
         }
         return new UInt128(a, b);
     }
@@ -236,27 +294,22 @@ public sealed class SolverBoard
     /// <summary>
     /// Lower is closer to a win: cards not home, cards that lie above a lower card of their pile
     /// (each must move before that card goes home), cards covering the next card each suit needs,
-    /// and occupied free cells.
+    /// occupied free cells and occupied piles.
     /// </summary>
     public int Estimate(in EstimateWeights weights)
     {
         int notHome = TOTAL - (Home[0] + Home[1] + Home[2] + Home[3]);
         int blocked = 0;
+        for (int p = 0; p < PileCount; p++) blocked += _blocked[p];
+        // Each suit's next card covers the cards above it, when it lies in a pile.
         int covering = 0;
-        for (int p = 0; p < PileCount; p++)
+        for (int s = 0; s < SUITS; s++)
         {
-            int baseIndex = p * STRIDE;
-            int length = Lengths[p];
-            int lowest = 99;
-            for (int i = 0; i < length; i++)
-            {
-                int face = Cards[baseIndex + i];
-                int rank = Rank(face);
-                if (rank > lowest) blocked++;
-                else lowest = rank;
-                if (Home[Suit(face)] == rank) covering += length - 1 - i;
-            }
+            if (Home[s] == 13) continue;
+            int where = _where[Home[s] * 4 + s];
+            if (where == NOWHERE) continue;
+            covering += Lengths[where / STRIDE] - 1 - where % STRIDE;
         }
-        return weights.NotHome * notHome + weights.Blocked * blocked + weights.Covering * covering + weights.Cells * (CELLS - EmptyCells());
+        return weights.NotHome * notHome + weights.Blocked * blocked + weights.Covering * covering + weights.Cells * (CELLS - EmptyCells()) + weights.Piles * (PileCount - EmptyPiles());
     }
 }

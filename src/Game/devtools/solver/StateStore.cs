@@ -12,7 +12,7 @@ internal sealed class StateStore
     private readonly List<byte[]> _chunks = new();
     private readonly List<int[]> _parents = new();
     private readonly List<int[]> _moves = new();
-    private readonly HashSet<UInt128> _seen = new();
+    private readonly SeenSet _seen = new();
     private int _count;
 
     public StateStore(int recordSize) => _recordSize = recordSize;
