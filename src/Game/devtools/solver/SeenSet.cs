@@ -2,71 +2,62 @@ namespace FreeCell.DevTools.Solver;
 
 /// <summary>
 /// The keys of every position seen: an open-addressing table of 128-bit keys with linear probing,
-/// kept at most half full. Faster than a general hash set for this one job, and its memory is
-/// kept between searches.
+/// kept at most half full. A slot counts only when its stamp is the current search's, so clearing
+/// the table between searches costs nothing, and its memory is kept for the next search.
 /// </summary>
 internal sealed class SeenSet
 {
-    private ulong[] _low = new ulong[1 << 16];
-    private ulong[] _high = new ulong[1 << 16];
-    private bool _hasZero;
+    private ulong[] _low = new ulong[1 << 12];
+    private ulong[] _high = new ulong[1 << 12];
+    private int[] _stamps = new int[1 << 12];
+    private int _stamp = 1;
     private int _count;
 
     public int Count => _count;
 
     public void Clear()
     {
-        Array.Clear(_low);
-        Array.Clear(_high);
-        _hasZero = false;
         _count = 0;
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
     }
 
     /// <summary>Adds the key; false when it was there already.</summary>
     public bool Add(UInt128 key)
     {
-        ulong low = (ulong)key, high = (ulong)(key >> 64);
-        // The all-zero key marks empty slots, so it is kept aside.
-        if (low == 0 && high == 0)
-        {
-            if (_hasZero) return false;
-            _hasZero = true;
-            _count++;
-            return true;
-        }
         if (_count * 2 >= _low.Length) Grow();
-        if (!Insert(_low, _high, low, high)) return false;
+        if (!Insert((ulong)key, (ulong)(key >> 64))) return false;
         _count++;
         return true;
     }
 
-    private static bool Insert(ulong[] lows, ulong[] highs, ulong low, ulong high)
+    private bool Insert(ulong low, ulong high)
     {
-        int mask = lows.Length - 1;
+        int mask = _low.Length - 1;
         int slot = (int)(high ^ high >> 32) & mask;
-        while (true)
+        while (_stamps[slot] == _stamp)
         {
-            ulong l = lows[slot], h = highs[slot];
-            if (l == 0 && h == 0)
-            {
-                lows[slot] = low;
-                highs[slot] = high;
-                return true;
-            }
-            if (l == low && h == high) return false;
+            if (_low[slot] == low && _high[slot] == high) return false;
             slot = (slot + 1) & mask;
         }
+        _stamps[slot] = _stamp;
+        _low[slot] = low;
+        _high[slot] = high;
+        return true;
     }
 
     private void Grow()
     {
-        var lows = new ulong[_low.Length * 2];
-        var highs = new ulong[_high.Length * 2];
-        for (int i = 0; i < _low.Length; i++)
+        var (lows, highs, stamps, stamp) = (_low, _high, _stamps, _stamp);
+        _low = new ulong[lows.Length * 2];
+        _high = new ulong[highs.Length * 2];
+        _stamps = new int[stamps.Length * 2];
+        for (int i = 0; i < lows.Length; i++)
         {
-            if (_low[i] != 0 || _high[i] != 0) Insert(lows, highs, _low[i], _high[i]);
+            if (stamps[i] == stamp) Insert(lows[i], highs[i]);
         }
-        _low = lows;
-        _high = highs;
     }
 }
