@@ -29,6 +29,15 @@ public partial class GameController
     // Opened from the paused play menu, so closing it resumes the clock.
     public void RequestHidePopupSelectLevel() => HideTopAndResume();
 
+    /// <summary>The statistics, from the play menu (which paused the clock) or wherever; closing resumes it.</summary>
+    public void RequestShowPopupStatistics()
+    {
+        Popups.ShowPopup(PopupType.Popup_Statistics);
+        GameBar.IsGamePaused = true;
+    }
+
+    public void RequestHidePopupStatistics() => HideTopAndResume();
+
     public void RequestShowPopupRating() => Popups.ShowPopup(PopupType.Popup_Rating);
 
     public void RequestHidePopupRating() => Popups.HideTopPopup();

@@ -28,4 +28,5 @@ public enum PopupType : short
     Popup_Goal = -32746,
     Popup_Exit = -32745,
     Popup_UpdateGame = -32744,
+    Popup_Statistics = -32743,
 }

@@ -25,6 +25,7 @@ public static class PopupLayer
         (PopupType.Popup_HowToPlay, PopupHowToPlay.Create),
         (PopupType.Popup_Autocomplete, PopupAutoComplete.Create),
         (PopupType.Popup_SelectLevel, PopupSelectLevel.Create),
+        (PopupType.Popup_Statistics, PopupStatistics.Create),
     };
 
     /// <param name="configure">Runs before the manager wakes up, e.g. to add more templates to <see cref="PopupManager.popupItems"/>.</param>

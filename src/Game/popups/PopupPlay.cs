@@ -24,7 +24,7 @@ public sealed class PopupPlay : OrientedPopup
     {
         AnimDissapear = TypeAnim.FadeOut;
         BuildFrame();
-        _objLandscape.SizeDelta = new System.Numerics.Vector2(1240f, 660f);
+        _objLandscape.SizeDelta = new System.Numerics.Vector2(1240f, 720f);
         Portrait = PopupPlayView.Build(_objPotrait, landscape: false);
         Landscape = PopupPlayView.Build(_objLandscape, landscape: true);
         foreach (var view in new[] { Portrait, Landscape })
@@ -33,6 +33,7 @@ public sealed class PopupPlay : OrientedPopup
             view._btnReplay.OnClick.AddListener(OnReplay);
             view._btnSelectLevel.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupSelectLevel));
             view._btnHowToPlay.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupHowToPlay));
+            view._btnStatistics.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupStatistics));
             view._btnClose.OnClick.AddListener(() => Close(false));
         }
         _btnCloseBg.OnClick.AddListener(() => Close(false));

@@ -15,9 +15,10 @@ public sealed class PopupPlayView
     public Button _btnReplay = null!;
     public Button _btnSelectLevel = null!;
     public Button _btnHowToPlay = null!;
+    public Button _btnStatistics = null!;
     public Button _btnClose = null!;
 
-    public IEnumerable<Button> Buttons => new[] { _btnNewDeal, _btnReplay, _btnSelectLevel, _btnHowToPlay, _btnClose };
+    public IEnumerable<Button> Buttons => new[] { _btnNewDeal, _btnReplay, _btnSelectLevel, _btnHowToPlay, _btnStatistics, _btnClose };
 
     public static PopupPlayView Build(RectNode panel, bool landscape)
     {
@@ -34,12 +35,13 @@ public sealed class PopupPlayView
 
         var size = landscape ? new Vector2(500f, PopupLook.BUTTON_HEIGHT) : new Vector2(640f, PopupLook.BUTTON_HEIGHT);
         Vector2[] places = landscape
-            ? new[] { new Vector2(-270f, -40f), new Vector2(270f, -40f), new Vector2(-270f, -190f), new Vector2(270f, -190f) }
-            : new[] { new Vector2(0f, 60f), new Vector2(0f, -80f), new Vector2(0f, -220f), new Vector2(0f, -360f) };
+            ? new[] { new Vector2(-270f, -20f), new Vector2(270f, -20f), new Vector2(-270f, -150f), new Vector2(270f, -150f), new Vector2(0f, -280f) }
+            : new[] { new Vector2(0f, 90f), new Vector2(0f, -30f), new Vector2(0f, -150f), new Vector2(0f, -270f), new Vector2(0f, -390f) };
         view._btnNewDeal = PopupWidgets.Button(panel, "BtnNewDeal", "New Deal", size, places[0]);
         view._btnReplay = PopupWidgets.Button(panel, "BtnReplay", "Replay", size, places[1], primary: false);
         view._btnSelectLevel = PopupWidgets.Button(panel, "BtnSelectLevel", "Choose Game", size, places[2], primary: false);
         view._btnHowToPlay = PopupWidgets.Button(panel, "BtnHowToPlay", "How to Play", size, places[3], primary: false);
+        view._btnStatistics = PopupWidgets.Button(panel, "BtnStatistics", "Statistics", size, places[4], primary: false);
         return view;
     }
 }

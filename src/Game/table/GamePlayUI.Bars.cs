@@ -27,6 +27,8 @@ public sealed partial class GamePlayUI
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
     }
 
+    public const string WINDOW_TITLE = "FreeCell";
+
     private void SetTimerText(float seconds)
     {
         // The text only changes once a second; building it every frame would allocate for nothing.
@@ -50,6 +52,15 @@ public sealed partial class GamePlayUI
         string text = value.ToString("N0", CultureInfo.CurrentCulture);
         RectPotrait.TxtMove.Text = text;
         RectLandscape.TxtMove.Text = text;
+    }
+
+    /// <summary>The deal's game number in both top bars and the window title ("FreeCell - Game 617").</summary>
+    public void SetGameNumber(int gameNumber)
+    {
+        string text = gameNumber > 0 ? gameNumber.ToString(CultureInfo.InvariantCulture) : "";
+        RectPotrait.TxtGameNumber.Text = text;
+        RectLandscape.TxtGameNumber.Text = text;
+        Engine.Platform.WindowTitle.Instance.Text = gameNumber > 0 ? $"{WINDOW_TITLE} - Game {text}" : WINDOW_TITLE;
     }
 
     private void SetPlayText(string text)

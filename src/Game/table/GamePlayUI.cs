@@ -189,6 +189,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
         SetPlayText("PLAY");
         SetMoves(0);
         SetScore(0);
+        SetGameNumber(GameModel.Instance.CurrentMapData?.Level ?? 0);
         TimePlaying = 0f;
         SetTimerText(0f);
         ShowBottomBar(_isShowingBottomBar);

@@ -21,6 +21,8 @@ public sealed class RectGamePlay
     public Label TxtScore = null!;
     public Label TxtTimer = null!;
     public Label TxtMove = null!;
+    /// <summary>The deal's game number in the top bar, so the player can name the deal.</summary>
+    public Label TxtGameNumber = null!;
     public Node BlockBottom = null!;
     public Node ObjNotifyGoal = null!;
     public Label TxtNotifyGoal = null!;

@@ -158,6 +158,7 @@ public static class TableLayoutBuilder
         set.TxtTimer = Stat(stats, "Time", "TIME", "00:00", portrait);
         set.TxtScore = Stat(stats, "Score", "SCORE", "0", portrait);
         set.TxtMove = Stat(stats, "Moves", "MOVES", "0", portrait);
+        set.TxtGameNumber = Stat(stats, "GameNumber", "GAME", "", portrait);
         var theme = bar.Add(new RectNode("BtnTheme") { SizeDelta = new Vector2(96f, 96f) });
         theme.AnchorMin = theme.AnchorMax = new Vector2(1f, 0.5f);
         theme.AnchoredPosition = new Vector2(portrait ? -70f : -80f, 0f);
