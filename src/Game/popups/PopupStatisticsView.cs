@@ -1,7 +1,7 @@
 using System.Numerics;
-using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 
 namespace FreeCell.Popups;
 
