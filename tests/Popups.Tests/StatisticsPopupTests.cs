@@ -1,5 +1,4 @@
 using System.Globalization;
-using FreeCell.MVC;
 using FreeCell.Popups.Tests.Fixtures;
 using FreeCell.Profile;
 
