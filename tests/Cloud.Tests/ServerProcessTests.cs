@@ -42,4 +42,32 @@ public sealed class ServerProcessTests
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10));
         Assert.DoesNotContain(player.Token, server.Output);
     }
+
+    [Fact]
+    public async Task A_client_over_its_request_rate_is_answered_429_with_Retry_After()
+    {
+        await using var server = await CloudServerProcess.StartAsync(new CloudServerSettings { Arguments = ["--client-rate", "5"] });
+        using var player = await Player.SignInAsync(server);
+        var statuses = new List<HttpStatusCode>();
+        HttpResponseMessage? refused = null;
+        for (var i = 0; i < 30 && refused is null; i++)
+        {
+            var answer = await player.Http.GetAsync("v1/db/" + player.ProfilePath);
+            statuses.Add(answer.StatusCode);
+            if (answer.StatusCode == (HttpStatusCode)429)
+                refused = answer;
+            else
+                answer.Dispose();
+        }
+        Assert.NotNull(refused);
+        Assert.True(statuses.Count(s => s == HttpStatusCode.OK) >= 5, "the allowed requests go through first");
+        Assert.NotNull(refused!.Headers.RetryAfter);
+        Assert.Contains("throttled", await refused.Content.ReadAsStringAsync());
+        refused.Dispose();
+
+        // Another client (its own token) is not held back by the first one's rate.
+        using var other = await Player.SignInAsync(server);
+        using var theirs = await other.Http.GetAsync("v1/db/" + other.ProfilePath);
+        Assert.Equal(HttpStatusCode.OK, theirs.StatusCode);
+    }
 }

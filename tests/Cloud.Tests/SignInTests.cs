@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using FreeCell.Cloud.Testing;
 
 namespace FreeCell.Cloud.Tests;
 
@@ -113,6 +114,35 @@ public sealed class SignInTests(SharedServers servers) : IClassFixture<SharedSer
             Assert.Equal(HttpStatusCode.Unauthorized, oldToken.StatusCode);
         using (var reused = await http.PostAsync("v1/auth/link/claim", Player.Json(new { code })))
             Assert.Equal(HttpStatusCode.Forbidden, reused.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_link_claimed_through_one_process_ends_the_old_token_on_another_at_once()
+    {
+        if (StoreKinds.PostgresConnection is null)
+            return; // Runs where scripts/test.sh provides the database.
+        var database = await StoreKinds.NewPostgresSchemaAsync();
+        await using var one = await CloudServerProcess.StartAsync(new CloudServerSettings { Postgres = database });
+        await using var two = await CloudServerProcess.StartAsync(new CloudServerSettings { Postgres = database });
+        using var player = await Player.SignInAsync(one);
+        using var onTwo = two.CreateClient();
+        onTwo.DefaultRequestHeaders.Authorization = new("Bearer", player.Token);
+        using (var before = await onTwo.GetAsync("v1/db/" + player.ProfilePath))
+            Assert.Equal(HttpStatusCode.OK, before.StatusCode);
+
+        using var made = await player.Http.PostAsync("v1/auth/link", null);
+        var code = (await made.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("code").GetString();
+        using var claim = await one.CreateClient().PostAsync("v1/auth/link/claim", Player.Json(new { code }));
+        Assert.Equal(HttpStatusCode.OK, claim.StatusCode);
+
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        HttpStatusCode status;
+        do
+        {
+            using var after = await onTwo.GetAsync("v1/db/" + player.ProfilePath);
+            status = after.StatusCode;
+        } while (status == HttpStatusCode.OK && DateTime.UtcNow < deadline);
+        Assert.Equal(HttpStatusCode.Unauthorized, status);
     }
 
     [Theory]

@@ -20,4 +20,9 @@ public interface ISqlBackend : IAsyncDisposable
     /// <summary>Makes a message known to every process on this database; each one raises <see cref="Announced"/>.</summary>
     Task AnnounceAsync(PushMessage message);
     event Action<PushMessage>? Announced;
+
+    /// <summary>Tells every process on this database that a user's tokens were revoked; each one raises <see cref="Revoked"/>.</summary>
+    Task RevokeAsync(string userId);
+    /// <summary>A user whose tokens were revoked, or null when this process may have missed some (forget them all).</summary>
+    event Action<string?>? Revoked;
 }

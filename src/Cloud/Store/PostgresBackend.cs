@@ -11,9 +11,11 @@ namespace FreeCell.Cloud.Store;
 public sealed class PostgresBackend : ISqlBackend
 {
     public const string Channel = "freecell_cloud_push";
+    public const string RevokeChannel = "freecell_cloud_revoke";
     private static readonly TimeSpan MessageLife = TimeSpan.FromHours(1);
 
     private readonly NpgsqlDataSource _data;
+    private readonly NpgsqlDataSource _listener;
     private readonly ILogger _log;
     private readonly CancellationTokenSource _stop = new();
     private readonly Channel<string> _announcedIds = System.Threading.Channels.Channel.CreateUnbounded<string>();
@@ -22,10 +24,19 @@ public sealed class PostgresBackend : ISqlBackend
 
     public PostgresBackend(string connectionString, ILogger log)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        if (builder.KeepAlive == 0)
-            builder.KeepAlive = 30;
-        _data = NpgsqlDataSource.Create(builder.ConnectionString);
+        // LISTEN needs a connection of its own, kept alive so a lost one is noticed; requests share
+        // connections through multiplexing, which pipelines many small commands on few connections.
+        var listener = new NpgsqlConnectionStringBuilder(connectionString) { Multiplexing = false };
+        if (listener.KeepAlive == 0)
+            listener.KeepAlive = 30;
+        _listener = NpgsqlDataSource.Create(listener.ConnectionString);
+        var requests = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
+            requests.Multiplexing = true;
+        // The same few statements run all the time: let the server keep them parsed and planned.
+        if (requests.MaxAutoPrepare == 0)
+            requests.MaxAutoPrepare = 64;
+        _data = NpgsqlDataSource.Create(requests.ConnectionString);
         _log = log;
         _listening = Task.Run(ListenAsync);
         _delivering = Task.Run(DeliverAsync);
@@ -38,6 +49,10 @@ public sealed class PostgresBackend : ISqlBackend
     public string SchemaLock => "SELECT pg_advisory_xact_lock(4711)";
 
     public event Action<PushMessage>? Announced;
+    public event Action<string?>? Revoked;
+
+    public Task RevokeAsync(string userId) => WriteAsync(async connection =>
+        await Sql.ExecuteAsync(connection, "SELECT pg_notify(@c, @u)", ("@c", RevokeChannel), ("@u", userId)));
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)
     {
@@ -82,10 +97,18 @@ public sealed class PostgresBackend : ISqlBackend
         {
             try
             {
-                await using var connection = await _data.OpenConnectionAsync(_stop.Token);
-                connection.Notification += (_, notice) => _announcedIds.Writer.TryWrite(notice.Payload);
-                await using (var listen = new NpgsqlCommand($"LISTEN {Channel}", connection))
+                await using var connection = await _listener.OpenConnectionAsync(_stop.Token);
+                connection.Notification += (_, notice) =>
+                {
+                    if (notice.Channel == RevokeChannel)
+                        Revoked?.Invoke(notice.Payload);
+                    else
+                        _announcedIds.Writer.TryWrite(notice.Payload);
+                };
+                await using (var listen = new NpgsqlCommand($"LISTEN {Channel}; LISTEN {RevokeChannel}", connection))
                     await listen.ExecuteNonQueryAsync(_stop.Token);
+                // Revocations sent while this process was not listening are unknown: forget every cached token.
+                Revoked?.Invoke(null);
                 while (!_stop.IsCancellationRequested)
                     await connection.WaitAsync(_stop.Token);
             }
@@ -127,6 +150,7 @@ public sealed class PostgresBackend : ISqlBackend
         _announcedIds.Writer.TryComplete();
         await _delivering;
         await _data.DisposeAsync();
+        await _listener.DisposeAsync();
         _stop.Dispose();
     }
 }

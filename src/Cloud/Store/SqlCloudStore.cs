@@ -8,12 +8,16 @@ public sealed class SqlCloudStore : ICloudStore
 {
     private readonly ISqlBackend _backend;
 
+    public static readonly TimeSpan TokenCacheLifetime = TimeSpan.FromSeconds(5);
+
     private readonly PushHub _hub = new();
+    private readonly TokenCache _tokens = new(TokenCacheLifetime);
 
     private SqlCloudStore(ISqlBackend backend)
     {
         _backend = backend;
         _backend.Announced += _hub.Deliver;
+        _backend.Revoked += _tokens.Forget;
     }
 
     public string Name => _backend.Name;
@@ -45,22 +49,49 @@ public sealed class SqlCloudStore : ICloudStore
             "ON CONFLICT (device_id) DO NOTHING",
             ("@d", device.DeviceId), ("@u", device.UserId), ("@s", device.SecretHash), ("@n", device.DisplayName)) == 1);
 
-    public Task ReplaceDeviceSecretAsync(string deviceId, string secretHash) => _backend.WriteAsync(async connection =>
+    public async Task ReplaceDeviceSecretAsync(string deviceId, string secretHash)
     {
-        var userId = (string?)await Sql.ScalarAsync(connection,
-            "UPDATE devices SET secret_hash = @s WHERE device_id = @d RETURNING user_id", ("@s", secretHash), ("@d", deviceId));
+        var userId = await _backend.WriteAsync(async connection =>
+        {
+            var userId = (string?)await Sql.ScalarAsync(connection,
+                "UPDATE devices SET secret_hash = @s WHERE device_id = @d RETURNING user_id", ("@s", secretHash), ("@d", deviceId));
+            if (userId is not null)
+                await Sql.ExecuteAsync(connection, "DELETE FROM tokens WHERE user_id = @u", ("@u", userId));
+            return userId;
+        });
         if (userId is not null)
-            await Sql.ExecuteAsync(connection, "DELETE FROM tokens WHERE user_id = @u", ("@u", userId));
-        return 0;
-    });
+        {
+            _tokens.Forget(userId);
+            await _backend.RevokeAsync(userId);
+        }
+    }
 
-    public Task AddTokenAsync(string tokenHash, string userId, DateTimeOffset expiresAt) => _backend.WriteAsync(async connection =>
-        await Sql.ExecuteAsync(connection, "INSERT INTO tokens (token_hash, user_id, expires) VALUES (@h, @u, @e)",
-            ("@h", tokenHash), ("@u", userId), ("@e", Sql.Millis(expiresAt))));
+    public async Task AddTokenAsync(string tokenHash, string userId, DateTimeOffset expiresAt)
+    {
+        var now = DateTimeOffset.UtcNow;
+        await _backend.WriteAsync(async connection =>
+        {
+            // A user's expired tokens go when a new one is made, so the table holds live tokens only.
+            await Sql.ExecuteAsync(connection, "DELETE FROM tokens WHERE user_id = @u AND expires <= @now",
+                ("@u", userId), ("@now", Sql.Millis(now)));
+            return await Sql.ExecuteAsync(connection, "INSERT INTO tokens (token_hash, user_id, expires) VALUES (@h, @u, @e)",
+                ("@h", tokenHash), ("@u", userId), ("@e", Sql.Millis(expiresAt)));
+        });
+        _tokens.Remember(tokenHash, userId, expiresAt, now);
+    }
 
-    public Task<string?> FindTokenUserAsync(string tokenHash, DateTimeOffset now) => _backend.ReadAsync(async connection =>
-        (string?)await Sql.ScalarAsync(connection, "SELECT user_id FROM tokens WHERE token_hash = @h AND expires > @now",
-            ("@h", tokenHash), ("@now", Sql.Millis(now))));
+    public async Task<string?> FindTokenUserAsync(string tokenHash, DateTimeOffset now)
+    {
+        if (_tokens.Find(tokenHash, now) is { } cached)
+            return cached;
+        var rows = await _backend.ReadAsync(connection => Sql.ListAsync(connection,
+            "SELECT user_id, expires FROM tokens WHERE token_hash = @h AND expires > @now",
+            r => (User: r.GetString(0), Expires: r.GetInt64(1)), ("@h", tokenHash), ("@now", Sql.Millis(now))));
+        if (rows.Count == 0)
+            return null;
+        _tokens.Remember(tokenHash, rows[0].User, Sql.FromMillis(rows[0].Expires), now);
+        return rows[0].User;
+    }
 
     public Task AddLinkCodeAsync(string codeHash, string userId, DateTimeOffset expiresAt) => _backend.WriteAsync(async connection =>
         await Sql.ExecuteAsync(connection, "INSERT INTO link_codes (code_hash, user_id, expires) VALUES (@h, @u, @e)",
@@ -247,6 +278,7 @@ public sealed class SqlCloudStore : ICloudStore
     public async ValueTask DisposeAsync()
     {
         _backend.Announced -= _hub.Deliver;
+        _backend.Revoked -= _tokens.Forget;
         await _backend.DisposeAsync();
     }
 }

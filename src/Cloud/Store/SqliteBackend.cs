@@ -44,6 +44,14 @@ public sealed class SqliteBackend : ISqlBackend
         return Task.CompletedTask;
     }
 
+    public event Action<string?>? Revoked;
+
+    public Task RevokeAsync(string userId)
+    {
+        Revoked?.Invoke(userId);
+        return Task.CompletedTask;
+    }
+
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)
     {
         await using var connection = new SqliteConnection(_readConnection);
