@@ -87,6 +87,39 @@ public sealed class LayoutTests
         Assert.Equal(TableEnv.Settings.CardSize3x4Landscape, world.View("9S").rectCard.Size);
     }
 
+    [Theory]
+    [InlineData(1620, 1080, -40f)]
+    [InlineData(1440, 1080, -40f)]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(1350, 1080, 0f)]
+    public void On_3_2_and_4_3_landscape_screens_the_side_columns_give_up_40_units_of_height(int width, int height, float offset)
+    {
+        using var world = new TableWorld(width, height);
+        world.Deal(PILES);
+        TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        var columns = (Engine.Nodes.RectNode)world.Ui.RectLandscape.RectFoundation.Parent!;
+        Assert.Same(columns, world.Ui.RectLandscape.RectEmptySlot.Parent);
+        Assert.Equal(new System.Numerics.Vector2(0f, offset), columns.SizeDelta);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1920, 1080, true)]
+    public void The_background_keeps_its_proportions_matching_the_height_in_portrait_and_the_width_in_landscape(int width, int height, bool landscape)
+    {
+        using var world = new TableWorld(width, height);
+        if (landscape) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        var background = (Engine.Nodes.RectNode)world.Ui.Background.Node;
+        var canvas = Engine.Nodes.Scene.Instance.CanvasSize;
+        // A picture made for another window shape (here 1:1) is scaled, never stretched.
+        world.Ui.Background.Sprite = new Engine.Graphics.Sprite("square", new Engine.Graphics.Texture("square", 64, 64, new byte[64 * 64 * 4]));
+        world.Host.Resize(width, height + 1);
+        world.Host.Resize(width, height);
+        var size = background.Size;
+        Assert.Equal(1f, size.X / size.Y, 3);
+        Assert.Equal(landscape ? canvas.X : canvas.Y, landscape ? size.X : size.Y, 1);
+    }
+
     public static IEnumerable<object[]> SpacingCases()
     {
         var s = new Config.SettingConfigManager();

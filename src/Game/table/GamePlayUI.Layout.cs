@@ -9,6 +9,7 @@ namespace FreeCell.Table;
 public sealed partial class GamePlayUI
 {
     private const float NARROW_COLUMN_SPACING = 22f;
+    private static readonly Vector2 NARROW_COLUMNS_OFFSET = new(0f, -40f);
     private const float RESPACE_DELAY = 0.5f;
 
     public void ChangeToPotrait(bool isFirstInit) => SwitchTo(RectPotrait, RectLandscape, isFirstInit);
@@ -27,6 +28,7 @@ public sealed partial class GamePlayUI
         RectGameplay = set;
         if (set.Orientation != Orientation.NONE && other != set) other.SetupNewRect(set);
         if (set == RectLandscape) ApplyLandscapeColumns();
+        FitBackground();
         if (!isFirstInit) Controller.RequestDelayAction(RESPACE_DELAY, Controller.RequestReloadPaddingAllPile);
     }
 
@@ -44,6 +46,8 @@ public sealed partial class GamePlayUI
         var left = RectLandscape.RectFoundation.GetComponent<VerticalLayoutGroup>()!;
         var right = RectLandscape.RectEmptySlot.GetComponent<VerticalLayoutGroup>()!;
         bool narrow = TableEnv.IsAspect3x2Or4x3;
+        // A window can change its shape while it runs, so the offset follows the aspect on every switch.
+        ((Engine.Nodes.RectNode)RectLandscape.RectFoundation.Parent!).SizeDelta = narrow ? NARROW_COLUMNS_OFFSET : Vector2.Zero;
         foreach (var column in new[] { left, right })
         {
             column.ChildForceExpandHeight = !narrow;

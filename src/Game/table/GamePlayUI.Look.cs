@@ -41,6 +41,7 @@ public sealed partial class GamePlayUI
     {
         // The markers live on the drag board in world units; once the new layout has placed the cards, they follow.
         DelayCall.DelayAction(0f, ReplaceHighlights);
+        FitBackground();
         _resizeRun?.Stop();
         _resizeRun = DelayCall.DelayAction(RESIZE_SETTLE_SECONDS, () =>
         {
@@ -53,6 +54,24 @@ public sealed partial class GamePlayUI
             bool portraitInUse = RectGameplay == RectPotrait;
             if (portraitInUse != TableEnv.IsPortrait || !SizesFitWindow()) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
         });
+    }
+
+    /// <summary>
+    /// Scales the background picture without distorting it: to the canvas height in portrait, to its
+    /// width in landscape, centred (what is left over is cropped). Until the picture is re-made for a
+    /// new window size, the old one keeps its proportions.
+    /// </summary>
+    private void FitBackground()
+    {
+        var node = (Engine.Nodes.RectNode)_imgBackground.Node;
+        var canvas = Engine.Nodes.Scene.Instance.CanvasSize;
+        var sprite = _imgBackground.Sprite;
+        float aspect = sprite is { Width: > 0, Height: > 0 } ? (float)sprite.Width / sprite.Height : canvas.X / Math.Max(1f, canvas.Y);
+        bool matchHeight = RectGameplay == RectPotrait;
+        var size = matchHeight ? new System.Numerics.Vector2(canvas.Y * aspect, canvas.Y) : new System.Numerics.Vector2(canvas.X, canvas.X / aspect);
+        node.SetAnchors(new System.Numerics.Vector2(0.5f, 0.5f));
+        node.AnchoredPosition = System.Numerics.Vector2.Zero;
+        node.SizeDelta = size;
     }
 
     /// <summary>Whether the free cells still have the size the window asks for.</summary>

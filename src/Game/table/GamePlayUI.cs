@@ -171,6 +171,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
         var sprite = TableSprites.Instance.Named("Background/" + Math.Max(0, idBg), size.X, size.Y);
         _imgBackground.Sprite = sprite;
         _imgBackground.Color = sprite == null ? TableLook.FELT : Engine.Mathematics.Color.White;
+        FitBackground();
     }
 
     public void LayoutNewDeal() => RenewGamePlayUI(GameModel.Instance.DeckData);

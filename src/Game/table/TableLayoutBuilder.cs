@@ -56,8 +56,11 @@ public static class TableLayoutBuilder
     public static RectGamePlay BuildLandscape(RectNode parent)
     {
         var set = NewSet(parent, "Landscape", Orientation.LANDSCAPE);
-        set.RectFoundation = Column(set.Root, "RectFoundation", left: true);
-        set.RectEmptySlot = Column(set.Root, "RectEmptySlot", left: false);
+        // The columns share a parent of their own, which 3:2 and 4:3 windows shorten a little.
+        var columns = set.Root.Add(new RectNode("Columns"));
+        columns.Stretch();
+        set.RectFoundation = Column(columns, "RectFoundation", left: true);
+        set.RectEmptySlot = Column(columns, "RectEmptySlot", left: false);
         var board = Board(set, LANDSCAPE_COLUMN_WIDTH + 10f, LANDSCAPE_COLUMN_WIDTH + 10f, LANDSCAPE_PILES_TOP, 0f);
         set.RectContentPile = Piles(board);
         set.RectTopBar = TopBar(set, LANDSCAPE_TOP_BAR, portrait: false);
