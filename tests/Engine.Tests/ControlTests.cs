@@ -105,4 +105,33 @@ public sealed class ControlTests
         scroll.VerticalNormalizedPosition = 1f;
         Assert.Equal(0f, content.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void ScrollAreaShowsABarWhileThereIsMoreToSeeSizedAndPlacedByTheView()
+    {
+        using var host = new HeadlessHost();
+        var viewport = Panel(host.Canvas, "Viewport", new Vector2(400f, 400f));
+        var scroll = viewport.AddComponent<ScrollArea>();
+        scroll.ShowsScrollBar = true;
+        var content = viewport.Add(new RectNode("Content") { Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(400f, 1000f) });
+        content.SetAnchors(new Vector2(0.5f, 1f));
+        scroll.Content = content;
+        host.RunFrame();
+        var bar = scroll.ScrollBar!;
+        Assert.True(bar.ActiveSelf);
+        Assert.True(scroll.CanScrollVertically);
+        // 400 of 1000 units show: the bar is 40 % of the view long, at its top, drawn over the content.
+        Assert.Equal(160f, bar.Size.Y, 2);
+        Assert.Equal(viewport.WorldBounds.YMax, bar.WorldBounds.YMax, 4);
+        Assert.Equal(viewport.ChildCount - 1, bar.SiblingIndex);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        host.RunFrame();
+        Assert.Equal(viewport.WorldBounds.Y, bar.WorldBounds.Y, 4);
+
+        content.SizeDelta = new Vector2(400f, 300f);
+        host.RunFrame();
+        Assert.False(scroll.CanScrollVertically);
+        Assert.False(bar.ActiveSelf);
+    }
 }

@@ -101,7 +101,9 @@ public class SettingsPopupTests : SettingsWorld
         Assert.Equal(Orientation.LANDSCAPE, Model.SettingData.Orientation);
         Assert.Contains(ScreenOrientations.LANDSCAPE_LEFT, ScreenShape.Forced);
 
-        // The announcement follows a moment later, and the popup shows its landscape version.
+        // The window host turns the window; the announcement follows a moment later, and the popup
+        // shows its landscape version.
+        Host.Resize(Math.Max(width, height), Math.Min(width, height));
         Host.RunSeconds(0.2f);
         Assert.True(popup.Visible.IsLandscape);
         Assert.True(popup._settingLandscape.Panel.ActiveSelf);

@@ -85,7 +85,9 @@ public class ThemesPopupTests : SettingsWorld
     {
         var popup = OpenThemes();
         float portraitWidth = popup._board.SizeDelta.X;
+        // On the desktop a turn of the screen is the window taking the other shape.
         ScreenShape.CurrentOrientation = MVC.ScreenOrientations.LANDSCAPE_LEFT;
+        Host.Resize(1920, 1080);
         Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
         Assert.True(popup._board.SizeDelta.X > portraitWidth);
         Assert.True(popup._board.SizeDelta.X > popup._board.SizeDelta.Y);

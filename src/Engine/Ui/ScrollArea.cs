@@ -8,15 +8,20 @@ namespace FreeCell.Engine.Ui;
 /// <summary>
 /// A clipped viewport (its own node) over a larger <see cref="Content"/> rectangle that the
 /// player drags or scrolls with the wheel. The content stays within the viewport's edges and
-/// glides a little after a drag.
+/// glides a little after a drag. With <see cref="ShowsScrollBar"/> a thin bar along the right
+/// edge shows, whenever the content is taller than the viewport, that there is more and where the
+/// view is.
 /// </summary>
 public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IUpdatable
 {
     private const float DECELERATION = 0.135f;
     private const float MIN_SPEED = 5f;
 
+    private const string BAR_NAME = "ScrollBar";
+
     private Vector2 _velocity;
     private bool _dragging;
+    private RectNode? _bar;
 
     public RectNode? Content { get; set; }
 
@@ -28,6 +33,20 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
     public float WheelStep { get; set; } = 120f;
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>Shows the vertical scroll bar while the content is taller than the viewport.</summary>
+    public bool ShowsScrollBar { get; set; }
+
+    public Mathematics.Color ScrollBarColor { get; set; } = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>Width of the bar and its distance from the right edge, canvas units.</summary>
+    public float ScrollBarWidth { get; set; } = 10f;
+
+    /// <summary>Whether the content is taller than the viewport (there is more to see).</summary>
+    public bool CanScrollVertically => TryBounds(out var view, out var content) && content.Height > view.Height + 0.5f;
+
+    /// <summary>The scroll bar's node while it exists (for tests and looks).</summary>
+    public RectNode? ScrollBar => _bar;
 
     protected override void Awake()
     {
@@ -84,11 +103,43 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void Update()
     {
+        if (ShowsScrollBar) PlaceBar();
         if (_dragging || _velocity == Vector2.Zero) return;
         float dt = FrameTime.Instance.UnscaledDeltaTime;
         if (!MoveBy(_velocity * dt)) _velocity = Vector2.Zero;
         _velocity *= MathF.Pow(DECELERATION, dt);
         if (_velocity.Length() < MIN_SPEED) _velocity = Vector2.Zero;
+    }
+
+    /// <summary>The bar's length is the visible share of the content; its place, how far down the view is.</summary>
+    private void PlaceBar()
+    {
+        if (Node is not RectNode viewport) return;
+        bool needed = TryBounds(out var view, out var content) && content.Height > view.Height + 0.5f;
+        if (!needed)
+        {
+            if (_bar != null && _bar.ActiveSelf) _bar.SetActive(false);
+            return;
+        }
+        if (_bar == null)
+        {
+            _bar = viewport.Add(new RectNode(BAR_NAME));
+            _bar.AnchorMin = new Vector2(1f, 1f);
+            _bar.AnchorMax = new Vector2(1f, 1f);
+            _bar.Pivot = new Vector2(1f, 1f);
+            var image = _bar.AddComponent<Image>();
+            image.Color = ScrollBarColor;
+            image.RaycastTarget = false;
+        }
+        if (!_bar.ActiveSelf) _bar.SetActive(true);
+        // Drawn over the content, whatever was added to the viewport since.
+        if (_bar.SiblingIndex != viewport.ChildCount - 1) _bar.SetAsLastSibling();
+        float share = view.Height / content.Height;
+        float above = Math.Clamp(content.YMax - view.YMax, 0f, content.Height - view.Height);
+        var size = new Vector2(ScrollBarWidth, MathF.Max(ScrollBarWidth * 3f, view.Height * share));
+        var position = new Vector2(-ScrollBarWidth * 0.5f, -(view.Height - size.Y) * (above / (content.Height - view.Height)));
+        if (_bar.SizeDelta != size) _bar.SizeDelta = size;
+        if (_bar.AnchoredPosition != position) _bar.AnchoredPosition = position;
     }
 
     private Vector2 Filter(Vector2 delta) => new(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f);

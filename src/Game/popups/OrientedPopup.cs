@@ -15,11 +15,15 @@ public abstract class OrientedPopup : PopupBase
     public const float SHOW_MOVE = 0.3f;
     public const float SHOW_FADE = 0.5f;
 
+    /// <summary>Canvas units a panel keeps clear of the popup area's edges.</summary>
+    public const float WINDOW_MARGIN = 12f;
+
     public RectNode _objPotrait = null!;
     public RectNode _objLandscape = null!;
     public Button _btnCloseBg = null!;
 
     private bool _listening;
+    private Action<int, int>? _onResized;
 
     protected static GameController Controller => GameController.Instance;
 
@@ -85,14 +89,43 @@ public abstract class OrientedPopup : PopupBase
         bool portrait = IsPortraitLayout();
         _objPotrait.SetActive(portrait);
         _objLandscape.SetActive(!portrait);
+        FitPanel(portrait ? _objPotrait : _objLandscape);
+    }
+
+    /// <summary>Makes the chosen version fit the popup area (by default: scaled down when it is too big).</summary>
+    protected virtual void FitPanel(RectNode panel) => FitToWindow(panel);
+
+    /// <summary>The popup area inside its margins, canvas units.</summary>
+    protected System.Numerics.Vector2 Room => _objPotrait.Parent is RectNode area
+        ? area.Size - new System.Numerics.Vector2(2f * WINDOW_MARGIN)
+        : System.Numerics.Vector2.Zero;
+
+    /// <summary>Scales a panel down (never up), keeping its proportions, until it fits the popup area.</summary>
+    public static void FitToWindow(RectNode panel)
+    {
+        if (panel.Parent is not RectNode area) return;
+        var room = area.Size - new System.Numerics.Vector2(2f * WINDOW_MARGIN);
+        var size = panel.SizeDelta;
+        if (size.X <= 0f || size.Y <= 0f || room.X <= 0f || room.Y <= 0f) return;
+        float fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+        panel.LocalScale = new System.Numerics.Vector2(fit);
     }
 
     private void Listen(bool on)
     {
         if (on == _listening) return;
         _listening = on;
-        if (on) Controller.OnOrientationChange += OnOrientationChange;
-        else Controller.OnOrientationChange -= OnOrientationChange;
+        _onResized ??= (_, _) => ChooseOrientation();
+        if (on)
+        {
+            Controller.OnOrientationChange += OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized += _onResized;
+        }
+        else
+        {
+            Controller.OnOrientationChange -= OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized -= _onResized;
+        }
     }
 
     protected override void OnDestroy()

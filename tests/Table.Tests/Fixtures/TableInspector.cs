@@ -28,6 +28,9 @@ public sealed class TableInspector : IDisposable
 
     public static Rect Window => CanvasRect(Scene.Instance.Canvas);
 
+    /// <summary>A panel lies inside the window.</summary>
+    public void InspectInside(RectNode panel, string situation) => CheckInside(panel.Name, CanvasRect(panel), Window, situation);
+
     public void Inspect(GamePlayUI ui, string situation)
     {
         var set = ui.RectGameplay;
@@ -97,15 +100,17 @@ public sealed class TableInspector : IDisposable
     }
 
     /// <summary>Every text on screen fits its box (or shrinks to it) and is drawn at least at the readable size.</summary>
-    private void InspectTexts(Node root, string situation)
+    public void InspectTexts(Node root, string situation)
     {
         float pixelsPerUnit = Math.Min(Engine.Platform.Screen.Instance.Width, Engine.Platform.Screen.Instance.Height) / Scene.CANVAS_SHORT_SIDE;
+        float canvasScale = Scene.Instance.Canvas.LossyScale.Y;
         foreach (var label in Labels(root))
         {
             if (label.PlainText.Length == 0 || label.Alpha <= 0f) continue;
             var box = CanvasRect((RectNode)label.Node);
-            float width = Measure(label, label.FontSize);
-            float size = label.FontSize;
+            // A scaled-down panel draws its texts smaller.
+            float size = label.FontSize * label.Node.LossyScale.Y / canvasScale;
+            float width = Measure(label, size);
             if (label.ShrinkToFit && width > box.Width) size *= box.Width / width;
             else if (!label.Wrap && width > box.Width + 2f)
             {

@@ -91,7 +91,24 @@ public sealed class PopupSetting : OrientedPopup
         view._btnBack.OnClick.AddListener(Close);
     }
 
-    protected override bool IsPortraitLayout() => Controller.Screen.CurrentOrientation != ScreenOrientations.LANDSCAPE_LEFT;
+    /// <summary>
+    /// The two-column version in landscape, when it fits whole; otherwise (portrait, or a landscape
+    /// window near square) the one-column version, whose list scrolls when the window is short.
+    /// </summary>
+    protected override bool IsPortraitLayout()
+    {
+        if (Controller.Screen.CurrentOrientation != ScreenOrientations.LANDSCAPE_LEFT) return true;
+        return Room.X < LANDSCAPE_SIZE.X;
+    }
+
+    protected override void FitPanel(RectNode panel)
+    {
+        // A short window gets a shorter panel whose list scrolls, rather than a smaller one, so the texts keep their size.
+        var view = panel == _objPotrait ? _settingPotrait : _settingLandscape;
+        var design = view.IsLandscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
+        if (Room.Y > 0f) view.FitHeight(Math.Min(design.Y, Room.Y));
+        FitToWindow(panel);
+    }
 
     // ----- notifications (while enabled) -----
 
@@ -120,6 +137,7 @@ public sealed class PopupSetting : OrientedPopup
             c.OnAutoCollectGoalsChange += OnAutoCollectGoalsChange;
             c.OnFreeCellLocationChange += OnFreeCellLocationChange;
             c.OnOrientationChange += OnSettingOrientationChange;
+            Engine.Platform.Screen.Instance.Resized += OnResized;
         }
         else
         {
@@ -131,6 +149,7 @@ public sealed class PopupSetting : OrientedPopup
             c.OnAutoCollectGoalsChange -= OnAutoCollectGoalsChange;
             c.OnFreeCellLocationChange -= OnFreeCellLocationChange;
             c.OnOrientationChange -= OnSettingOrientationChange;
+            Engine.Platform.Screen.Instance.Resized -= OnResized;
         }
     }
 
@@ -151,6 +170,8 @@ public sealed class PopupSetting : OrientedPopup
     }
 
     private void OnSettingOrientationChange(Orientation orientation) => CheckOrientation();
+
+    private void OnResized(int width, int height) => CheckOrientation();
 
     private void SetTick(Func<SettingView, Button> pick, bool isOn)
     {

@@ -36,6 +36,8 @@ public sealed class SettingView
     public RectNode ExtrasSlot = null!;
 
     private float _contentBase;
+    private RectNode _title = null!;
+    private RectNode _holder = null!;
 
     public bool IsLandscape { get; private set; }
 
@@ -54,13 +56,14 @@ public sealed class SettingView
         var view = new SettingView { Panel = panel, IsLandscape = landscape };
         var size = panel.SizeDelta;
         float top = size.Y / 2f;
-        PopupFrame.Title(panel, "Settings");
+        view._title = (RectNode)PopupFrame.Title(panel, "Settings").Node;
 
         // The scroll area hangs from the top of its holder, so a shorter size offset frees room at the bottom.
         float holderTop = top - 160f;
         float holderHeight = size.Y - 160f - 30f;
         var holder = PopupWidgets.Rect(panel, "ScrollHolder" + suffix, new Vector2(size.X - 80f, holderHeight),
             new Vector2(0f, holderTop - holderHeight / 2f));
+        view._holder = holder;
         var scrollRect = holder.Add(new RectNode("_rectScrollView" + suffix));
         scrollRect.Pivot = new Vector2(0.5f, 1f);
         scrollRect.Stretch();
@@ -74,6 +77,8 @@ public sealed class SettingView
         view.Content = content;
         view.Scroll = scrollRect.AddComponent<ScrollArea>();
         view.Scroll.Content = content;
+        view.Scroll.ShowsScrollBar = true;
+        view.Scroll.ScrollBarColor = PopupLook.SoftInk.WithAlpha(0.45f);
 
         float width = holder.SizeDelta.X;
         // Rows are placed from the content's top edge, whatever height the content ends up with.
@@ -164,6 +169,22 @@ public sealed class SettingView
         var label = SettingWidgets.Heading(content, name, text, width, y - 24f);
         ((RectNode)label.Node).AnchoredPosition = new Vector2(x, y - 24f);
         return y - 56f;
+    }
+
+    /// <summary>
+    /// Gives the panel another height (a window too short for all of it): the title stays at the
+    /// top, the list takes what is left and scrolls, and the back button stays under the list.
+    /// </summary>
+    public void FitHeight(float height)
+    {
+        if (MathF.Abs(Panel.SizeDelta.Y - height) < 0.5f) return;
+        Panel.SizeDelta = Panel.SizeDelta with { Y = height };
+        float top = height / 2f;
+        _title.AnchoredPosition = _title.AnchoredPosition with { Y = top - 90f };
+        float holderHeight = height - 160f - 30f;
+        _holder.SizeDelta = _holder.SizeDelta with { Y = holderHeight };
+        _holder.AnchoredPosition = new Vector2(0f, top - 160f - holderHeight / 2f);
+        if (!IsLandscape && _btnBack.Node is RectNode back) back.AnchoredPosition = new Vector2(0f, -holderHeight / 2f + 85f);
     }
 
     /// <summary>Makes the content tall enough for the single controls that hang below it.</summary>

@@ -57,6 +57,8 @@ public sealed class PopupThemeVer2 : PopupBase
         _content.AnchorMax = new Vector2(1f, 1f);
         _content.Pivot = new Vector2(0.5f, 1f);
         _scroll = _scrollView.AddComponent<ScrollArea>();
+        _scroll.ShowsScrollBar = true;
+        _scroll.ScrollBarColor = PopupLook.SoftInk.WithAlpha(0.45f);
         _scroll.Content = _content;
 
         int count = AssetManager.Instance?.IsR18 ?? false ? PACKS_WITH_EXTRA : PACKS_WITHOUT_EXTRA;
@@ -118,8 +120,11 @@ public sealed class PopupThemeVer2 : PopupBase
     private void Arrange()
     {
         bool landscape = Controller.Screen.CurrentOrientation == MVC.ScreenOrientations.LANDSCAPE_LEFT;
-        int columns = landscape ? 4 : 2;
         var itemSize = ThemeItemTemplate.ITEM_SIZE;
+        // As many columns as the window's width holds, up to the shape's own count.
+        float across = ((RectNode)Node).Size.X - 160f;
+        int fitting = (int)MathF.Floor((across + GAP) / (itemSize.X + GAP));
+        int columns = Math.Clamp(fitting, 1, landscape ? 4 : 2);
         float gridWidth = columns * itemSize.X + (columns - 1) * GAP;
         int shownRows = (_items.Count + columns - 1) / columns;
         float gridHeight = shownRows * itemSize.Y + (shownRows - 1) * GAP + 60f;

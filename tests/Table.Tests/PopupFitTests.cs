@@ -1,0 +1,77 @@
+using FreeCell.Config;
+using FreeCell.Engine.Hosting;
+using FreeCell.Engine.Nodes;
+using FreeCell.MVC;
+using FreeCell.Popups;
+using FreeCell.Profile;
+using FreeCell.Table.Tests.Fixtures;
+
+namespace FreeCell.Table.Tests;
+
+/// <summary>The game's popups fit the window and stay readable at every size down to the smallest window.</summary>
+[Collection("World")]
+public sealed class PopupFitTests
+{
+    public static IEnumerable<object[]> Sizes() => new (int, int)[]
+    {
+        (1080, 1920), (1920, 1080), (1280, 1024), (1000, 1000), (2400, 600), (600, 2400), (400, 300), (300, 400),
+        ReadableSize.MINIMUM_WINDOW,
+    }.Select(s => new object[] { s.Item1, s.Item2 });
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_popup_fits_the_window_and_its_texts_stay_readable(int width, int height)
+    {
+        var (w, h) = WindowSizes.AtLeast((width, height), ReadableSize.MINIMUM_WINDOW);
+        using var world = new TableWorld(w, h);
+        if (w > h) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        world.Host.RunFrames(2);
+        var manager = PopupLayer.Create(world.Host.Canvas);
+        using var inspector = new TableInspector();
+        var model = TableWorld.Model;
+        model.LoadProfileData();
+        var popups = new (PopupType Type, object?[] Data)[]
+        {
+            (PopupType.Popup_Setting, new object?[] { model.SettingData }),
+            (PopupType.Popup_Play, new object?[] { model.GetMineRank() }),
+            (PopupType.Popup_Result, new object?[] { 12_345, new ResultData { Time = 250.7, Moves = 96 } }),
+            (PopupType.Popup_Exit, Array.Empty<object?>()),
+            (PopupType.Popup_Autocomplete, Array.Empty<object?>()),
+            (PopupType.Popup_HowToPlay, Array.Empty<object?>()),
+            (PopupType.Popup_SelectLevel, Array.Empty<object?>()),
+            (PopupType.Popup_Rating, Array.Empty<object?>()),
+            (PopupType.Popup_Theme, new object?[] { model.IdBgSelected, ConfigManager.Instance.ThemeConfig.ListPackData, new List<int>() }),
+        };
+        foreach (var (type, data) in popups)
+        {
+            var popup = manager.ShowPopup(type, data);
+            Assert.NotNull(popup);
+            world.Host.RunSeconds(1.2f);
+            string situation = $"{w}x{h} {type}";
+            foreach (var panel in Panels(popup!)) inspector.InspectInside(panel, situation);
+            inspector.InspectTexts(popup!.Node, situation);
+            manager.HidePopup(null);
+            world.Host.RunSeconds(0.5f);
+        }
+        Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+    }
+
+    /// <summary>The popup's visible board: the active version of an oriented popup, or its own board.</summary>
+    private static IEnumerable<RectNode> Panels(PopupBase popup)
+    {
+        if (popup is OrientedPopup oriented)
+        {
+            foreach (var panel in new[] { oriented._objPotrait, oriented._objLandscape })
+            {
+                if (panel.ActiveInHierarchy) yield return panel;
+            }
+        }
+        else if (popup._rectBoard is { } board)
+        {
+            for (int i = 0; i < board.ChildCount; i++)
+            {
+                if (board.GetChild(i) is RectNode panel && panel.ActiveInHierarchy) yield return panel;
+            }
+        }
+    }
+}
