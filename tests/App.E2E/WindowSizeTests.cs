@@ -35,7 +35,7 @@ public sealed partial class WindowSizeTests : IDisposable
         // Below the smallest readable size the window grows back (keeping its shape).
         screen.XDoTool("windowsize", window, "400", "300");
         Assert.True(app.WaitForLog("is below the minimum", STEP_LIMIT), "a too small window was accepted:\n" + app.Log);
-        Assert.True(WaitForGeometry(screen, window, g => g.Width >= 480 && g.Height >= 480),
+        Assert.True(WaitForGeometry(screen, window, g => g.Width >= 520 && g.Height >= 520),
             "the window stayed too small:\n" + screen.XDoTool("getwindowgeometry", window));
         Assert.DoesNotContain("Unhandled exception", app.Log);
     }

@@ -38,7 +38,7 @@ public sealed class CinematicBoundsTests
     public void The_cinematic_stays_inside_the_window(int cinematic, int width, int height)
     {
         using var world = new TableWorld(width, height);
-        if (width > height) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        if (width >= height) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
         // A second win in a row, so the win circle shows its streak board too.
         TableWorld.Model.LoadProfileData();
         TableWorld.Model.Profile.WinStreak = 2;

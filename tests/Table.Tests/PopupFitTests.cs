@@ -24,7 +24,7 @@ public sealed class PopupFitTests
     {
         var (w, h) = WindowSizes.AtLeast((width, height), ReadableSize.MINIMUM_WINDOW);
         using var world = new TableWorld(w, h);
-        if (w > h) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        if (w >= h) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
         world.Host.RunFrames(2);
         var manager = PopupLayer.Create(world.Host.Canvas);
         using var inspector = new TableInspector();

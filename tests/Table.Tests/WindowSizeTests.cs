@@ -25,23 +25,32 @@ public sealed class WindowSizeTests
         (1000, 2400), (1600, 1200), (1300, 1000),
     };
 
+    /// <summary>The banner's height in canvas units, about what the ads show.</summary>
+    private const float BANNER_HEIGHT = 150f;
+
     public static IEnumerable<object[]> Sizes() =>
-        SIZES.SelectMany(s => new[] { s, (s.Item2, s.Item1) }).Distinct().Select(s => new object[] { s.Item1, s.Item2 });
+        SIZES.SelectMany(s => new[] { s, (s.Item2, s.Item1) }).Distinct()
+            .SelectMany(s => new[] { new object[] { s.Item1, s.Item2, false }, new object[] { s.Item1, s.Item2, true } });
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_table_fits_the_window_with_both_free_cell_sides(int width, int height)
+    public void The_table_fits_the_window_with_both_free_cell_sides(int width, int height, bool banner)
     {
         var (w, h) = WindowSizes.AtLeast((width, height), ReadableSize.MINIMUM_WINDOW);
         using var world = new TableWorld(w, h);
         using var inspector = new TableInspector();
         LayOut(world, w, h);
+        if (banner)
+        {
+            TableWorld.Controller.BannerAds = new FixedBanner(BANNER_HEIGHT);
+            world.Ui.RepairUIForAdsBanner();
+        }
         world.Deal(PILES, CELLS);
         foreach (var side in new[] { FreeCellLocation.LEFT, FreeCellLocation.RIGHT })
         {
             TableWorld.Controller.RequestChangeFreeCellLocation(side);
             ShowMarkersAndLongestTexts(world);
-            inspector.Inspect(world.Ui, $"{w}x{h} free cells {side}");
+            inspector.Inspect(world.Ui, $"{w}x{h}{(banner ? " with a banner" : "")} free cells {side}");
         }
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
@@ -57,11 +66,11 @@ public sealed class WindowSizeTests
         world.Deal(PILES, CELLS);
         foreach (var (w, h) in steps)
         {
-            world.Screen.CurrentOrientation = w > h ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            world.Screen.CurrentOrientation = w >= h ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
             world.Host.Resize(w, h);
             // The table follows once the window has kept its size for a moment.
             world.Host.RunSeconds(1.2f);
-            Assert.Equal(w <= h, world.Ui.RectGameplay == world.Ui.RectPotrait);
+            Assert.Equal(w < h, world.Ui.RectGameplay == world.Ui.RectPotrait);
             ShowMarkersAndLongestTexts(world);
             inspector.Inspect(world.Ui, $"resized to {w}x{h}");
         }
@@ -70,7 +79,8 @@ public sealed class WindowSizeTests
 
     private static void LayOut(TableWorld world, int width, int height)
     {
-        if (width <= height) return;
+        // A square window is landscape, as on the desktop: taller than wide is portrait.
+        if (width < height) return;
         world.Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
         TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
         world.Host.RunFrames(2);

@@ -24,6 +24,7 @@ public sealed partial class GamePlayUI
     {
         BannerRoom = BANNER_GAP + Controller.BannerAds.GetHeightBanner();
         foreach (var area in BannerAreas()) ShortenFromBottom(area, BannerRoom);
+        RefitToRoom();
     }
 
     private IEnumerable<RectNode> BannerAreas()

@@ -8,8 +8,8 @@ namespace FreeCell.Table;
 // Switching between the portrait and landscape sets, and the free cells' side.
 public sealed partial class GamePlayUI
 {
-    private const float NARROW_COLUMN_SPACING = 22f;
-    private static readonly Vector2 NARROW_COLUMNS_OFFSET = new(0f, -40f);
+    public const float NARROW_COLUMN_SPACING = 22f;
+    public static readonly Vector2 NARROW_COLUMNS_OFFSET = new(0f, -40f);
     private const float RESPACE_DELAY = 0.5f;
 
     public void ChangeToPotrait(bool isFirstInit) => SwitchTo(RectPotrait, RectLandscape, isFirstInit);

@@ -13,6 +13,7 @@ public sealed partial class GamePlayUI
     private Action<int, ThemeType>? _onTheme;
     private Action<int, int>? _onResized;
     private Sequence? _resizeRun;
+    private Sequence? _refitRun;
 
     private void SubscribeLook()
     {
@@ -25,6 +26,7 @@ public sealed partial class GamePlayUI
         Controller.OnSelectItemTheme -= _onTheme;
         Screen.Instance.Resized -= _onResized;
         _resizeRun?.Stop();
+        _refitRun?.Stop();
     }
 
     private void OnSelectItemTheme(int index, ThemeType type)
@@ -48,12 +50,26 @@ public sealed partial class GamePlayUI
             ChangeBg(MVC.GameModel.Instance.IdBgSelected);
             ReloadCardPictures();
             ReplaceHighlights();
-            // A window turned to the other shape is the other orientation on the desktop; when the
-            // orientation tracker has followed it but nothing re-laid the table out, the table asks for it.
-            // A window of the same shape but another width may need other card sizes (they fit the width).
-            bool portraitInUse = RectGameplay == RectPotrait;
-            if (portraitInUse != TableEnv.IsPortrait || !SizesFitWindow()) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
+            RefitToRoom();
         });
+    }
+
+    /// <summary>
+    /// Lays the table out again when its room no longer matches it: a window turned to the other
+    /// shape (the other orientation on the desktop, when the tracker has followed it but nothing
+    /// re-laid the table out), or a window or banner that changed the room the sizes fit into.
+    /// A deal still flying in is left to land first.
+    /// </summary>
+    public void RefitToRoom()
+    {
+        if (CardPool.Instance is { IsDealing: true })
+        {
+            _refitRun?.Stop();
+            _refitRun = DelayCall.DelayAction(RESIZE_SETTLE_SECONDS, RefitToRoom);
+            return;
+        }
+        bool portraitInUse = RectGameplay == RectPotrait;
+        if (portraitInUse != TableEnv.IsPortrait || !SizesFitWindow()) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
     }
 
     /// <summary>

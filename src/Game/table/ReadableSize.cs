@@ -7,10 +7,11 @@ public static class ReadableSize
     public const float MIN_TEXT_PIXELS = 12f;
 
     /// <summary>
-    /// The window's short side, in pixels, below which the smallest texts (the bars' 28-unit
-    /// captions, drawn at short side / 1080 pixels per unit) would drop under <see cref="MIN_TEXT_PIXELS"/>.
+    /// The window's sides, in pixels, below which the smallest texts would drop under
+    /// <see cref="MIN_TEXT_PIXELS"/> (a canvas unit is short side / 1080 pixels): the bars' 28-unit
+    /// captions, and the popups' 30-unit texts on a board scaled down to fit a square window.
     /// </summary>
-    public const int MINIMUM_WINDOW_SIDE = 480;
+    public const int MINIMUM_WINDOW_SIDE = 520;
 
     public static readonly (int Width, int Height) MINIMUM_WINDOW = (MINIMUM_WINDOW_SIDE, MINIMUM_WINDOW_SIDE);
 }

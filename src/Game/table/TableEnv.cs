@@ -10,6 +10,7 @@ namespace FreeCell.Table;
 public static class TableEnv
 {
     private const float ASPECT_TOLERANCE = 0.001f;
+    private const int COLUMN_CELLS = 4;
 
     public static GameController Controller => GameController.Instance;
 
@@ -47,14 +48,16 @@ public static class TableEnv
 
     /// <summary>
     /// How much the settings' sizes shrink so that a row of piles and, in landscape, the two side
-    /// columns fit the canvas width (1 when they fit as they are). Landscape windows near square
-    /// (5:4, 1:1) need it; portrait always has its 1080 units of width.
+    /// columns fit the canvas width, and the four cells of a side column fit its height (1 when
+    /// they fit as they are). Landscape windows near square (5:4, 1:1) and landscape tables
+    /// shortened by the banner need it; portrait always has its 1080 units of width.
     /// </summary>
     public static float CardFit
     {
         get
         {
-            float width = Settings.GetSizeCard(ScreenOrientation, Aspect).X;
+            var design = Settings.GetSizeCard(ScreenOrientation, Aspect);
+            float width = design.X;
             float canvasWidth = Scene.Instance.CanvasSize.X;
             int piles = Math.Max(1, Settings.TotalPile);
             float gaps = (piles - 1) * TableLayoutBuilder.PILE_SPACING;
@@ -64,9 +67,24 @@ public static class TableEnv
                 cards += 2;
                 gaps += 2f * (TableLayoutBuilder.LANDSCAPE_COLUMN_MARGIN + TableLayoutBuilder.LANDSCAPE_EDGE + TableLayoutBuilder.LANDSCAPE_BOARD_GAP);
             }
-            if (width <= 0f) return 1f;
-            return Math.Clamp((canvasWidth - gaps) / (cards * width), 0.1f, 1f);
+            if (width <= 0f || design.Y <= 0f) return 1f;
+            float fit = (canvasWidth - gaps) / (cards * width);
+            if (!IsPortrait) fit = MathF.Min(fit, ColumnHeight(out float spacing) is var column && column > 0f
+                ? (column - (COLUMN_CELLS - 1) * spacing) / (COLUMN_CELLS * design.Y)
+                : 1f);
+            return Math.Clamp(fit, 0.1f, 1f);
         }
+    }
+
+    /// <summary>The landscape side columns' height (0 before the table exists) and the spacing between their cells.</summary>
+    private static float ColumnHeight(out float spacing)
+    {
+        spacing = IsAspect3x2Or4x3 ? GamePlayUI.NARROW_COLUMN_SPACING : 0f;
+        var set = GamePlayUI.Instance?.RectLandscape;
+        if (set == null) return 0f;
+        float root = ((RectNode)set.RectFoundation.Parent!.Parent!).Size.Y;
+        float offset = IsAspect3x2Or4x3 ? -GamePlayUI.NARROW_COLUMNS_OFFSET.Y : 0f;
+        return root - offset - (TableLayoutBuilder.LANDSCAPE_COLUMNS_TOP + TableLayoutBuilder.LANDSCAPE_BOTTOM_BAR + TableLayoutBuilder.LANDSCAPE_COLUMN_GAP);
     }
 
     /// <summary>Height of the table canvas, which shares out the landscape spacing of long piles.</summary>

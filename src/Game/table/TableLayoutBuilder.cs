@@ -27,6 +27,7 @@ public static class TableLayoutBuilder
     public const float LANDSCAPE_EDGE = 12f;
     public const float LANDSCAPE_BOARD_GAP = 8f;
     public const float LANDSCAPE_COLUMNS_TOP = 112f;
+    public const float LANDSCAPE_COLUMN_GAP = 10f;
     public const float LANDSCAPE_PILES_TOP = 112f;
     private const float PLACE_SPACING = 12f;
     public const float PILE_SPACING = 12f;
@@ -106,7 +107,7 @@ public static class TableLayoutBuilder
         column.AnchorMax = new Vector2(left ? 0f : 1f, 1f);
         column.Pivot = new Vector2(left ? 0f : 1f, 1f);
         // The columns end above the bottom bar so the last cell is never under it.
-        column.SizeDelta = new Vector2(LANDSCAPE_COLUMN_WIDTH, -(LANDSCAPE_COLUMNS_TOP + LANDSCAPE_BOTTOM_BAR + 10f));
+        column.SizeDelta = new Vector2(LANDSCAPE_COLUMN_WIDTH, -(LANDSCAPE_COLUMNS_TOP + LANDSCAPE_BOTTOM_BAR + LANDSCAPE_COLUMN_GAP));
         column.AnchoredPosition = new Vector2(left ? LANDSCAPE_EDGE : -LANDSCAPE_EDGE, -LANDSCAPE_COLUMNS_TOP);
         var group = column.AddComponent<VerticalLayoutGroup>();
         group.ChildForceExpandWidth = false;

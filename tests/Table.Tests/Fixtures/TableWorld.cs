@@ -28,7 +28,7 @@ public sealed class TableWorld : IDisposable
         Controller.Popups = Popups;
         Controller.Sound = Sound;
         Controller.Screen = Screen;
-        if (width > height) Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        if (width >= height) Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
         Ui = GameScreen.Build(Host.Canvas);
         Host.RunFrames(3);
     }
