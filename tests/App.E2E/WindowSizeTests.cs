@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using FreeCell.TestSupport.Apps;
+using FreeCell.TestSupport.Display;
 
 namespace FreeCell.App.E2E;
 
@@ -16,11 +18,11 @@ public sealed partial class WindowSizeTests : IDisposable
     public void A_landscape_size_opens_landscape_full_screen_returns_to_size_and_place_and_the_window_never_gets_too_small()
     {
         using var screen = new VirtualScreen();
-        using var app = new AppProcess(screen, _dataDir, "--size", "1000x800");
+        using var app = new AppProcess(screen.Display, new[] { "--data-dir", _dataDir, "--size", "1000x800" });
         Assert.True(app.WaitForLog(GAME_SCREEN, START_LIMIT), "the game screen never came:\n" + app.Log);
         Assert.Contains("Window size 1000x800, orientation 3 (LandscapeLeft)", app.Log);
         Assert.DoesNotContain("Turning the window", app.Log);
-        string window = FindWindow(screen, app);
+        string window = screen.FindWindow(app.Id, STEP_LIMIT, () => app.Log);
 
         screen.XDoTool("windowmove", window, "130", "90");
         Assert.True(WaitForGeometry(screen, window, g => g.X == 130 && g.Y == 90), "the window did not move");
@@ -58,19 +60,6 @@ public sealed partial class WindowSizeTests : IDisposable
 
     [GeneratedRegex(@"Position: (-?\d+),(-?\d+).*?Geometry: (\d+)x(\d+)", RegexOptions.Singleline)]
     private static partial Regex GeometryPattern();
-
-    private static string FindWindow(VirtualScreen screen, AppProcess app)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < STEP_LIMIT)
-        {
-            string found = screen.XDoTool("search", "--pid", app.Id.ToString());
-            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (first != null) return first.Trim();
-            Thread.Sleep(200);
-        }
-        throw new InvalidOperationException("The app's window never appeared:\n" + app.Log);
-    }
 
     public void Dispose()
     {
