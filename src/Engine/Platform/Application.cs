@@ -74,5 +74,10 @@ public sealed class Application
         Log.Info("Application quitting");
         Nodes.Scene.Instance.BroadcastQuit();
         Quitting?.Invoke();
+        // What the quit just saved must be on the disk before the process may end.
+        if (!Storage.BackgroundWriter.Instance.Flush(QUIT_WRITE_LIMIT)) Log.Error("The last saves did not finish in time");
     }
+
+    /// <summary>How long the quit waits for the files it saved; the whole quit stays within a couple of seconds.</summary>
+    public static readonly TimeSpan QUIT_WRITE_LIMIT = TimeSpan.FromSeconds(1.5);
 }

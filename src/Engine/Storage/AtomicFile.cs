@@ -14,6 +14,12 @@ public class AtomicFile
     /// <summary>The writer used when none is given.</summary>
     public static readonly AtomicFile Default = new();
 
+    /// <summary>A writer of files only their owner may read (secrets): the mode is set before the file gets its name.</summary>
+    public static readonly AtomicFile Private = new() { CreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+
+    /// <summary>The permissions a new file is made with on Unix; null leaves them to the process's umask.</summary>
+    public UnixFileMode? CreateMode { get; init; }
+
     /// <summary>What every temporary file's name ends with (after the target's name and a unique part).</summary>
     public const string TEMP_SUFFIX = ".tmp";
 
@@ -55,7 +61,9 @@ public class AtomicFile
         string temp = TempPathFor(full);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (CreateMode is { } mode && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
+            using (var stream = new FileStream(temp, options))
             {
                 WriteContent(stream, bytes);
                 stream.Flush(flushToDisk: true);

@@ -7,8 +7,10 @@ namespace FreeCell.Engine.Storage;
 
 /// <summary>
 /// Stored key-value settings kept in one JSON file. Every change is written at once, atomically,
-/// so a crash never loses more than the change in flight. A file that cannot be read is set aside
-/// under a timestamped name, logged, and replaced by empty settings.
+/// on the background writer (a snapshot taken here), so a crash never loses more than the change
+/// in flight and no frame waits on the disk. A file that cannot be parsed is set aside under a
+/// timestamped name, logged, and replaced by empty settings; one that cannot be read at all is
+/// left untouched, and nothing is written over it in this run.
 /// </summary>
 public sealed class PlayerPrefsStore
 {
@@ -19,7 +21,10 @@ public sealed class PlayerPrefsStore
     private const string FLOAT_SECTION = "float";
     private const string STRING_SECTION = "string";
 
+    private static readonly TimeSpan FLUSH_LIMIT = TimeSpan.FromSeconds(5);
+
     private readonly string _filePath;
+    private bool _isReadOnly;
     private readonly AtomicFile _writer;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -34,6 +39,8 @@ public sealed class PlayerPrefsStore
     {
         _filePath = filePath;
         _writer = writer ?? AtomicFile.Default;
+        // Writes of this process still on their way are part of what a new reader must see.
+        BackgroundWriter.Instance.Flush(FLUSH_LIMIT);
         Load();
     }
 
@@ -84,8 +91,39 @@ public sealed class PlayerPrefsStore
         Changed();
     }
 
-    /// <summary>Writes the settings file now.</summary>
+    /// <summary>Whether the file could not be read at start, so this run never writes over it.</summary>
+    public bool IsReadOnly => _isReadOnly;
+
+    /// <summary>Writes the settings file: a snapshot now, the write on the background writer.</summary>
     public void Save()
+    {
+        if (_isReadOnly) return;
+        string text = Snapshot();
+        var writer = _writer;
+        string path = _filePath;
+        BackgroundWriter.Instance.Post(path, () => Write(writer, path, text));
+    }
+
+    /// <summary>Writes the settings file now, on this thread.</summary>
+    public void SaveNow()
+    {
+        if (_isReadOnly) return;
+        Write(_writer, _filePath, Snapshot());
+    }
+
+    private static void Write(AtomicFile writer, string path, string text)
+    {
+        try
+        {
+            writer.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StorageHealth.Instance.ReportWriteFailure("The stored settings " + path, e.Message);
+        }
+    }
+
+    private string Snapshot()
     {
         var root = new JsonObject
         {
@@ -93,14 +131,7 @@ public sealed class PlayerPrefsStore
             [FLOAT_SECTION] = Section(_floats, v => JsonValue.Create(v)),
             [STRING_SECTION] = Section(_strings, v => JsonValue.Create(v)),
         };
-        try
-        {
-            _writer.WriteAllText(_filePath, root.ToJsonString());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write the stored settings to {_filePath}: {e.Message}");
-        }
+        return root.ToJsonString();
     }
 
     private void Changed()
@@ -120,21 +151,42 @@ public sealed class PlayerPrefsStore
     private void Load()
     {
         if (!File.Exists(_filePath)) return;
+        string text;
         try
         {
-            string text = File.ReadAllText(_filePath);
+            text = File.ReadAllText(_filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _isReadOnly = true;
+            StorageHealth.Instance.ReportReadFailure("The stored settings file " + _filePath, e.Message);
+            return;
+        }
+        try
+        {
             if (JsonNode.Parse(text) is not JsonObject root) throw new JsonException("the settings file is not a JSON object");
             ReadSection(root, INT_SECTION, node => node.GetValue<int>(), _ints);
             ReadSection(root, FLOAT_SECTION, node => node.GetValue<float>(), _floats);
             ReadSection(root, STRING_SECTION, node => node.GetValue<string>(), _strings);
+            DropNonFiniteFloats();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
             string aside = TrySetAside();
             Log.Error($"The stored settings file {_filePath} could not be read ({e.Message}); it was kept as {aside} and empty settings are used.");
+        }
+    }
+
+    // A number beyond float's range reads as infinity, which no JSON can hold: the next write would fail.
+    private void DropNonFiniteFloats()
+    {
+        foreach (var key in _floats.Where(p => !float.IsFinite(p.Value)).Select(p => p.Key).ToList())
+        {
+            _floats.Remove(key);
+            Log.Warning($"The stored setting '{key}' in {_filePath} is out of range; it is dropped");
         }
     }
 

@@ -35,6 +35,12 @@ public class ProfileData
     public bool IsRemovedAds;
     public DealStatistics Statistics = new();
 
+    /// <summary>The deal left unfinished at the last save; none when the last deal was won or none was in play.</summary>
+    public SavedDeal? CurrentDeal;
+
+    /// <summary>The stored settings' deal counters at the last save (absent in files written before they were kept).</summary>
+    public DealCounters? Counters;
+
     /// <summary>Starts the player over; trophies, settings, goals, rank and the removed-ads flag stay.</summary>
     public void RenewProfile(DateTime today)
     {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using FreeCell.Config;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Storage;
 
@@ -9,12 +10,16 @@ namespace FreeCell.Profile;
 /// The profile cipher's 32-character key. It is a setting, never a literal in the program: the
 /// environment variable FREECELL_PROFILE_KEY wins; otherwise the installation's own key, made
 /// from a secure random source at the first start and kept in the data folder, readable by the
-/// user only. The key's value is never logged.
+/// user only, with a copy of its own beside it. A key is never replaced while a profile it may
+/// have enciphered is in place: when neither copy of the key is usable, the profile files are
+/// first moved aside (kept whole, for the day the key comes back) with a clear message. A key
+/// file that exists but cannot be read is left alone and reported. The key's value is never logged.
 /// </summary>
 public static class ProfileKey
 {
     public const string ENV_KEY = "FREECELL_PROFILE_KEY";
     public const string KEY_FILE = "profile.key";
+    public const string KEY_BACKUP_FILE = "profile.key.bk";
     public const int KEY_LENGTH = 32;
 
     private const string ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
@@ -30,7 +35,11 @@ public static class ProfileKey
         return true;
     }
 
-    /// <summary>The key in force now.</summary>
+    /// <summary>
+    /// The key in force now. A key file that exists but cannot be read throws
+    /// <see cref="UnauthorizedAccessException"/> or <see cref="IOException"/>: nothing may be
+    /// enciphered with another key meanwhile.
+    /// </summary>
     public static string Resolve()
     {
         string? fromEnvironment = Environment.GetEnvironmentVariable(ENV_KEY);
@@ -45,20 +54,77 @@ public static class ProfileKey
     private static string InstallationKey()
     {
         string path = DataFolder.Combine(KEY_FILE);
-        if (File.Exists(path))
+        string backupPath = DataFolder.Combine(KEY_BACKUP_FILE);
+        string? key = ReadKey(path);
+        string? backup = ReadKey(backupPath);
+        if (key != null)
         {
-            string stored = File.ReadAllText(path, Encoding.ASCII).Trim();
-            if (IsValid(stored)) return stored;
-            string aside = AtomicFile.SetAside(path, DateTime.Now);
-            Log.Error($"The profile key file was damaged and was kept as {aside}; a new key is made (an older profile cannot be read with it)");
+            if (backup != key) TryWrite(backupPath, key);
+            return key;
+        }
+        if (backup != null)
+        {
+            SetAsideIfPresent(path, "profile key");
+            Log.Warning($"The profile key file {KEY_FILE} was missing or damaged; its backup {KEY_BACKUP_FILE} is used and restored");
+            TryWrite(path, backup);
+            return backup;
         }
 
-        string key = RandomNumberGenerator.GetString(ALPHABET, KEY_LENGTH);
-        AtomicFile.Default.WriteAllText(path, key);
-        if (!OperatingSystem.IsWindows())
+        SetAsideIfPresent(path, "profile key");
+        foreach (string profile in new[] { FilePaths.Profile, FilePaths.Profile_backup })
         {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            if (!LooksEnciphered(profile)) continue;
+            string aside = AtomicFile.SetAside(profile, DateTime.Now);
+            Log.Error($"The profile key ({KEY_FILE}) is missing or damaged and has no usable backup, so the saved profile cannot be read. "
+                + $"It was kept as {aside}; put its key back as {KEY_FILE} and rename the file back to recover it. A new profile is started.");
+            StorageHealth.Instance.ReportReadFailure(profile, "its key is missing");
         }
-        return key;
+        string made = RandomNumberGenerator.GetString(ALPHABET, KEY_LENGTH);
+        AtomicFile.Private.WriteAllText(path, made);
+        TryWrite(backupPath, made);
+        return made;
+    }
+
+    // Only a file some key could have written depends on the lost key; anything else is for the profile's store to judge.
+    private static bool LooksEnciphered(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            byte[] bytes = Convert.FromBase64String(File.ReadAllText(path).Trim());
+            return bytes.Length >= 32 && bytes.Length % 16 == 0;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    // Null when the file is missing or holds no valid key; a file out of reach throws.
+    private static string? ReadKey(string path)
+    {
+        if (!File.Exists(path)) return null;
+        string stored = File.ReadAllText(path, Encoding.ASCII).Trim();
+        return IsValid(stored) ? stored : null;
+    }
+
+    private static void SetAsideIfPresent(string path, string what)
+    {
+        if (!File.Exists(path)) return;
+        string aside = AtomicFile.SetAside(path, DateTime.Now);
+        Log.Error($"The {what} file was damaged and was kept as {aside}");
+    }
+
+    // The key's own copy is a safeguard: failing to write it must not stop the game.
+    private static void TryWrite(string path, string key)
+    {
+        try
+        {
+            AtomicFile.Private.WriteAllText(path, key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The profile key's copy {Path.GetFileName(path)} could not be written: {e.Message}");
+        }
     }
 }

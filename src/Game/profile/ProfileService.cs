@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using FreeCell.Config;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Storage;
@@ -14,6 +15,7 @@ public class ProfileService
 #pragma warning disable IDE1006 // a name the rest of the game knows it by
     private ProfileData? profile;
 #pragma warning restore IDE1006
+    private readonly LocalPersistentService<ProfileData> _store;
 
     public ProfileService() : this(FilePaths.Profile, FilePaths.Profile_backup)
     {
@@ -22,7 +24,8 @@ public class ProfileService
     public ProfileService(string profilePath, string backupPath)
     {
         delaySaver = new DelaySaver("ZDelaySaver_ProfileData") { ForceSave = ForceSave };
-        localPersistentService = new LocalPersistentService<ProfileData>(profilePath, true, backupPath);
+        _store = new LocalPersistentService<ProfileData>(profilePath, true, backupPath) { OnLoaded = MendOnLoad };
+        localPersistentService = _store;
         try
         {
             localPersistentService.Load();
@@ -37,16 +40,29 @@ public class ProfileService
     /// <summary>The profile in use.</summary>
     public ProfileData Profile => profile ??= localPersistentService.Get();
 
-    /// <summary>Takes the store's record; true on the very first start.</summary>
+    /// <summary>Whether this run may not write the profile (its file exists but could not be read).</summary>
+    public bool IsReadOnly => _store.IsReadOnly;
+
+    /// <summary>
+    /// Takes the store's record; true for a new player. That is decided by the profile itself —
+    /// whether the store had to start a new one — never by the stored settings alone, which may
+    /// be damaged or lost while the profile is good.
+    /// </summary>
     public bool Init()
     {
         profile = localPersistentService.Get();
-        if (PlayerPrefs.GetInt(KEY_FIRSTINIT, 0) != 0) return false;
-        PlayerPrefs.SetInt(KEY_FIRSTINIT, 1);
+        bool isFirstInit = PlayerPrefs.GetInt(KEY_FIRSTINIT, 0) == 0;
+        if (isFirstInit) PlayerPrefs.SetInt(KEY_FIRSTINIT, 1);
+        if (!_store.IsCreatedFresh)
+        {
+            if (isFirstInit) Log.Warning("The stored settings did not know this player, but the profile does: the player is kept");
+            return false;
+        }
         Log.Info("Is first init");
         return true;
     }
 
+    /// <summary>Writes now, on this thread. Never throws: a failure is logged and the next save tries again.</summary>
     public void ForceSave()
     {
         delaySaver.CancelCurrentDelaySaveIfAny();
@@ -54,11 +70,27 @@ public class ProfileService
         {
             localPersistentService.Save();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
             // The record stays in memory; the next save tries again.
-            Log.Error("The profile could not be written: " + e.Message);
+            StorageHealth.Instance.ReportWriteFailure("The profile", e.Message);
         }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or System.Text.Json.JsonException)
+        {
+            Log.Error($"The profile could not be written as JSON ({e.Message}); the last saved copy stands");
+        }
+    }
+
+    /// <summary>A snapshot now, enciphered and written on the background writer; false when nothing could be posted.</summary>
+    public bool SaveInBackground()
+    {
+        delaySaver.CancelCurrentDelaySaveIfAny();
+        return _store.SaveInBackground();
+    }
+
+    private static void MendOnLoad(ProfileData record)
+    {
+        foreach (string field in FiniteValues.Mend(record)) Log.Warning($"The profile's {field} was out of range and is set to 0");
     }
 
     public void ForceSaveProfile() => ForceSave();
