@@ -102,7 +102,26 @@ public class ConfigManager
             Log.Error("Data config is null, Please download before Init Data: " + path);
             return;
         }
-        LoadFileData(ref _listText, path);
+        try
+        {
+            string? problem = SheetLimits.FileProblem(path, SheetLimits.MAX_MAP_TABLE_BYTES);
+            if (problem != null)
+            {
+                Log.Error($"Map table {path} was refused ({problem}); the map table was not changed");
+                return;
+            }
+            LoadFileData(ref _listText, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Map table {path} could not be read ({e.Message}); the map table was not changed");
+            return;
+        }
+        if (_listText.Count == 0)
+        {
+            Log.Error($"Map table {path} holds no deals; the map table was not changed");
+            return;
+        }
         var maps = new List<MapData>(_listText.Count);
         for (int i = 0; i < _listText.Count; i++)
         {
@@ -115,6 +134,12 @@ public class ConfigManager
                 Log.Error($"Map table {path}, row {i + 2}: {e.Message}; the map table was not changed");
                 return;
             }
+        }
+        for (int tier = 1; tier <= MapData.TIER_COUNT; tier++)
+        {
+            if (maps.Exists(m => m.LevelTier == tier)) continue;
+            Log.Error($"Map table {path} has no deal of tier {tier}; the map table was not changed");
+            return;
         }
         target.SetMaps(maps);
     }
@@ -163,9 +188,9 @@ public class ConfigManager
             : throw new FormatException($"'{text}' in column '{column}' is not an integer");
 
     private static float StrictFloat(string text, string column) =>
-        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)
             ? f
-            : throw new FormatException($"'{text}' in column '{column}' is not a number");
+            : throw new FormatException($"'{text}' in column '{column}' is not a finite number");
 
     private void LoadSettings()
     {
@@ -222,25 +247,52 @@ public class ConfigManager
     {
         if (localFile != null && File.Exists(localFile))
         {
-            try
+            var fetched = ReadTable(() => SheetText(localFile), convertFunc, out string problem);
+            if (fetched != null)
             {
-                listData = CSVExtensions.ReadCSV(localFile, convertFunc)!;
+                listData = fetched;
                 return;
             }
-            catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException)
-            {
-                Log.Error($"The fetched table {localFile} could not be read ({e.Message}); the shipped table is used");
-            }
+            Log.Error($"The fetched table {localFile} could not be read ({problem}); the shipped table is used");
         }
+        var shipped = ReadTable(() => Resources.Instance.LoadText(resourcePath), convertFunc, out string shippedProblem);
+        if (shipped != null) listData = shipped;
+        else Log.Error($"The table {resourcePath} was refused ({shippedProblem}); it keeps its previous {listData.Count} rows");
+    }
+
+    // The rows, or null with the reason: a sheet that is missing, empty, oversized, without a row, or whose rows do not read.
+    private static List<T>? ReadTable<T>(Func<string?> text, Func<object?, T> convertFunc, out string problem)
+    {
         try
         {
-            var shipped = CSVExtensions.ReadCSVFromResources(resourcePath, convertFunc);
-            if (shipped != null) listData = shipped;
-            else Log.Error("Data config is null, Please download before Init Data: " + resourcePath);
+            string? content = text();
+            if (content == null)
+            {
+                problem = "there is no such sheet";
+                return null;
+            }
+            problem = SheetLimits.Problem(content, SheetLimits.MAX_SHEET_BYTES) ?? "";
+            if (problem.Length > 0) return null;
+            var rows = CSVExtensions.convertObjectList(CSVReader.Read(content), convertFunc);
+            if (rows.Count == 0)
+            {
+                problem = "it holds no rows";
+                return null;
+            }
+            return rows;
         }
-        catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException)
+        catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException or InvalidCastException
+            or ArgumentException or IndexOutOfRangeException or NullReferenceException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The table {resourcePath} could not be read: {e.Message}; it keeps its previous rows");
+            problem = $"{e.GetType().Name}: {e.Message}";
+            return null;
         }
+    }
+
+    private static string SheetText(string path)
+    {
+        string? tooLarge = SheetLimits.FileProblem(path, SheetLimits.MAX_SHEET_BYTES);
+        if (tooLarge != null) throw new FormatException(tooLarge);
+        return File.ReadAllText(path);
     }
 }

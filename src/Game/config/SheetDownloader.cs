@@ -28,6 +28,10 @@ public static class SheetDownloader
         {
             Log.Error($"Download file error: {result.AnswerError}; {dataPath} was left as it was");
         }
+        else if (SheetLimits.Problem(result.Text, SheetLimits.MAX_SHEET_BYTES) is { } refused)
+        {
+            Log.Error($"Download file error: the sheet was refused ({refused}); {dataPath} was left as it was");
+        }
         else
         {
             try

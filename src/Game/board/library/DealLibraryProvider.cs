@@ -29,18 +29,44 @@ public sealed class DealLibraryProvider : IResourceProvider
     {
         if (!path.StartsWith(HandleTextFile.RANDOM_DEAL_PATH, StringComparison.Ordinal)) return null;
         string name = path[HandleTextFile.RANDOM_DEAL_PATH.Length..];
-        return _entries.Value.TryGetValue(name, out var entry) ? DealText(entry) : null;
+        if (!_entries.Value.TryGetValue(name, out var entry)) return null;
+        try
+        {
+            return DealText(entry);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"The deal library's {name} is damaged ({e.Message}); it is not dealt");
+            return null;
+        }
     }
 
     /// <summary>The deal file text of one library deal.</summary>
     public static string DealText(DealPackEntry entry) => RecordJson.Serialize(ToLevelData(entry));
 
+    /// <summary>
+    /// The deal file record of one library deal. Faces that are not 52 distinct cards throw
+    /// <see cref="InvalidDataException"/>; a stored solution that does not play on its deal is
+    /// dropped (logged), since the deal itself is still good to play.
+    /// </summary>
     public static LevelData ToLevelData(DealPackEntry entry)
     {
         var faces = entry.Faces.Select(f => (int)f).ToList();
+        if (!ToolsCheat.IsCompleteDeck(faces, out string problem)) throw new InvalidDataException($"{entry.Name}: {problem}");
         var deck = new ToolsCheat { TotalPileInDeck = entry.PileCount }.ParseListNumberToDeckData(faces)
             ?? throw new InvalidDataException($"{entry.Name} does not hold 52 distinct faces");
-        return new LevelData { ListCard = faces, ListMoveData = StepWriter.Write(deck, entry.Moves) };
+        List<StepData> moves;
+        try
+        {
+            moves = StepWriter.Write(deck, entry.Moves);
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException
+            or NullReferenceException or InvalidDataException)
+        {
+            Log.Warning($"The deal library's solution of {entry.Name} does not play on its deal ({e.GetType().Name}); the deal is served without it");
+            moves = new List<StepData>();
+        }
+        return new LevelData { ListCard = faces, ListMoveData = moves };
     }
 
     private Dictionary<string, DealPackEntry> Load()
