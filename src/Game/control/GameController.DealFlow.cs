@@ -53,7 +53,7 @@ public partial class GameController
 
         GameBar.ShowBackground();
         LoadSetting();
-        LoadMapFirstPlay();
+        if (!TryResumeDeal()) LoadMapFirstPlay();
         NotifyOnUpdateGoalDone(Model.CountGoalCompleted());
     }
 

@@ -62,6 +62,7 @@ public partial class GameModel
 
         var profile = profileService.Profile;
         profile.Repair();
+        AgreeDealCountersWithProfile(profile);
         if (IsNewUser)
         {
             profile.CurrentLevelMission = 1;
@@ -127,7 +128,15 @@ public partial class GameModel
         Log.Info("Save profile now");
         if (PlayerPrefs.GetInt(StoredKeys.FORCE_DELETE_PROFILE, 0) == 1) return;
 
-        var profile = profileService.Profile;
+        CopyWorkingValuesToRecord();
+        profileService.ForceSaveProfile();
+        ProfileSaved?.Invoke();
+    }
+
+    // Working values → record, with the deal in play and the deal counters the stored settings hold now.
+    private void CopyWorkingValuesToRecord()
+    {
+        var profile = profileService!.Profile;
         profile.ScoreLeaderboard = ScoreLeaderboard;
         profile.Level = Level;
         profile.Exp = ExpUser;
@@ -143,8 +152,13 @@ public partial class GameModel
         profile.ListTierData = ListTierData;
         profile.ListGoalPickup = ListGoalPickup;
         profile.IsRemovedAds = IsRemovedAds;
-        profileService.ForceSaveProfile();
-        ProfileSaved?.Invoke();
+        profile.CurrentDeal = SnapshotDeal();
+        profile.Counters = new DealCounters
+        {
+            TotalDealPlayedPerLevel = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_LEVEL, 0),
+            TotalDealWon = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_WON, 0),
+            TotalDealPlayedPerDay = PlayerPrefs.GetInt(StoredKeys.TOTAL_DEAL_PLAYED_PER_DAY, 0),
+        };
     }
 
     /// <summary>Raised after the profile was written to its file.</summary>

@@ -10,6 +10,8 @@ public class ProfileService
 {
     public const string KEY_FIRSTINIT = StoredKeys.KEY_FIRST_INIT;
 
+    private static readonly TimeSpan FLUSH_LIMIT = TimeSpan.FromSeconds(2);
+
     public ILocalPersistentService<ProfileData> localPersistentService;
     public DelaySaver delaySaver;
 #pragma warning disable IDE1006 // a name the rest of the game knows it by
@@ -66,6 +68,8 @@ public class ProfileService
     public void ForceSave()
     {
         delaySaver.CancelCurrentDelaySaveIfAny();
+        // An older snapshot still on its way must not land after this one.
+        BackgroundWriter.Instance.Flush(FLUSH_LIMIT);
         try
         {
             localPersistentService.Save();

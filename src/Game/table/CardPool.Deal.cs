@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using FreeCell.Data;
+using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.MVC;
 
@@ -45,7 +47,9 @@ public sealed partial class CardPool
             view.InitPileView(pile);
             model.ListPileUsing.Add(new PileUsing(pile.Id, false));
         }
-        int rows = deck.ListPile.Count > 0 ? deck.ListPile[0].ListCardInPile.Count : 0;
+        // A fresh deal has its longest pile first; a resumed position may have any pile longest.
+        int rows = 0;
+        foreach (var pile in deck.ListPile) rows = Math.Max(rows, pile.ListCardInPile.Count);
         for (int r = 0; r < rows; r++)
         {
             for (int j = 0; j < deck.ListPile.Count; j++)
@@ -54,6 +58,7 @@ public sealed partial class CardPool
             }
         }
         ui.InitSlotView(deck.SlotCard);
+        LayoutCardsAtRest(ui, deck);
         ui.IsSharingCard = true;
         yield return null;
         _appearRun = Sequencer.Instance.Start(IAppearCard(() => Controller.RequestDelayAction(AFTER_FLY_IN_SECONDS, () =>
@@ -64,6 +69,31 @@ public sealed partial class CardPool
             Controller.RecheckShowHighlightNextCardToHomeCell(true);
             Controller.RequestCheckGoalCompleted();
         })));
+    }
+
+    // Cards a resumed position holds in free cells and on foundations, centred in their place as a move leaves them.
+    private void LayoutCardsAtRest(GamePlayUI ui, DeckData deck)
+    {
+        foreach (var slot in deck.SlotCard.ListSlot)
+        {
+            if (slot.CardData != null) PlaceAtRest(ui.GetContentSlotView(slot.Id), slot.CardData);
+        }
+        foreach (var foundation in deck.ListFoundation)
+        {
+            var content = ui.GetFoundationView(foundation.Id)?.ContentTrans;
+            foreach (var card in foundation.ListCard) PlaceAtRest(content, card);
+        }
+    }
+
+    private void PlaceAtRest(RectNode? place, CardData card)
+    {
+        if (place == null) return;
+        var view = SpawnCardView(place);
+        view.IsFake = false;
+        view.ShowCard(false);
+        view.InitCard(card, true);
+        view.rectCard.SetAnchors(new Vector2(0.5f, 0.5f));
+        view.rectCard.AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>The fly-in: every real card in creation order, 0.02 s apart.</summary>
