@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Text;
 using FreeCell.Config;
 using FreeCell.Data;
 using FreeCell.Data.Tools.Library;
