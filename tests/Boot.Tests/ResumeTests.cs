@@ -1,5 +1,6 @@
 using FreeCell.BootTests.Fixtures;
 using FreeCell.Data;
+using FreeCell.Frame;
 using FreeCell.MVC;
 using FreeCell.Table;
 

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using FreeCell.Config;
 using FreeCell.Data;
-using FreeCell.Data.Tools.Library;
+using FreeCell.Data.Library;
 using FreeCell.DataTests.Fixtures;
 using FreeCell.Engine.Storage;
 using FreeCell.Profile;
