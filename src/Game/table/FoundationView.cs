@@ -4,66 +4,42 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Physics;
 using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
-using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.Table;
 
 /// <summary>One foundation: its outline, the container of its cards (the last on top), its drop area and its entry effect.</summary>
-public sealed class FoundationView : Component
+public sealed class FoundationView : PlaceView
 {
-    private const float FLASH_SECONDS = 0.2f;
-
     private FoundationData? _data;
-    private RectNode _contentTrans = null!;
-    private BoxCollider2D _boxCollider2D = null!;
     private Label _txtLabel = null!;
-    private Image _imgFxEnterFoundation = null!;
     private Node _fxEnterFoundation = null!;
-    private Tween? _tweenFadeColor;
-    private Tween? _tweenFadeColor2;
-    private Action<Orientation>? _onOrientation;
 
-    public RectNode RectFoundation => (RectNode)Node;
+    public RectNode RectFoundation => Rect;
 
-    public RectNode ContentTrans => _contentTrans;
+    public RectNode ContentTrans => Content;
 
     public FoundationData? Data => _data;
 
     /// <summary>The bound foundation's id (-1 before a deal is bound).</summary>
     public int DataId => _data?.Id ?? -1;
 
-    public Image EnterFlash => _imgFxEnterFoundation;
+    public Image EnterFlash => FlashImage;
 
     public Node EnterParticles => _fxEnterFoundation;
 
     public Label Label => _txtLabel;
 
-    public BoxCollider2D Collider => _boxCollider2D;
-
     internal void Bind(RectNode content, Label label, Image flash, Node particles, BoxCollider2D collider)
     {
-        _contentTrans = content;
+        BindPlace(content, collider, flash);
         _txtLabel = label;
-        _imgFxEnterFoundation = flash;
         _fxEnterFoundation = particles;
-        _boxCollider2D = collider;
     }
 
     public void InitFoundation(FoundationData data) => _data = data;
 
     /// <summary>The flash and burst of a card arriving home.</summary>
-    public void ShowEffectEnterFoundation()
-    {
-        _tweenFadeColor?.Complete();
-        _tweenFadeColor2?.Complete();
-        _tweenFadeColor = _imgFxEnterFoundation.Fade(1f, FLASH_SECONDS, Ease.OutCirc).SetId(TableTweens.ID).OnComplete(() =>
-        {
-            StartParticles();
-            _tweenFadeColor2 = _imgFxEnterFoundation.Fade(0f, FLASH_SECONDS, Ease.OutCirc).SetDelay(FLASH_SECONDS)
-                .SetId(TableTweens.ID).OnComplete(StopParticles);
-        });
-    }
+    public void ShowEffectEnterFoundation() => Flash(FLASH_SECONDS, Ease.OutCirc, atPeak: StartParticles, atEnd: StopParticles);
 
     private void StartParticles()
     {
@@ -83,18 +59,15 @@ public sealed class FoundationView : Component
 
     protected override void Awake()
     {
-        GameController.Instance.OnOrientationChange += _onOrientation = _ => ApplyOrientation();
+        FollowOrientation();
         ApplyOrientation();
     }
 
-    protected override void OnDestroy() => GameController.Instance.OnOrientationChange -= _onOrientation;
+    protected override void OnDestroy() => StopFollowingOrientation();
 
-    private void ApplyOrientation()
+    protected override void ApplyOrientation()
     {
         _txtLabel.FontSize = TableEnv.IsPortrait ? 100f : 60f;
-        var size = TableEnv.FreeCellSize;
-        RectFoundation.Size = size;
-        _contentTrans.Size = size;
-        _boxCollider2D.Size = size;
+        SizeAll(TableEnv.FreeCellSize);
     }
 }

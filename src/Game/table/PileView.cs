@@ -4,61 +4,52 @@ using FreeCell.Data;
 using FreeCell.Engine.Layout;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Physics;
-using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.Table;
 
 /// <summary>One tableau pile: its outline, the container of its first card, its drop area and the empty-pile capacity label.</summary>
-public sealed class PileView : Component
+public sealed class PileView : PlaceView
 {
     public const int CAPACITY_LABEL_CAP = 13;
-    private const float FLASH_SECONDS = 0.2f;
-    private const float FLASH_HOLD_SECONDS = 0.8f;
     /// <summary>How far below the pile's top its drop area reaches, in canvas units.</summary>
     public const float DROP_AREA_HEIGHT = 1500f;
 
     public int Id = -1;
-    public RectNode LayoutParent = null!;
     public bool isActived;
     public bool IsScaled;
     private PileData? _pileData;
     private CardView? _lastCard;
-    private Image _imgHint = null!;
     private Label _txtMaxCardCanMove = null!;
     private Node _objHighLight = null!;
-    private BoxCollider2D _boxColliderContent = null!;
     private GridLayoutGroup _gridLayoutContent = null!;
     public float fontSizePotrait = 70f;
     public float fontSizeLandscape = 50f;
-    private Tween? _tweenColor;
-    private Tween? _tweenFade;
-    private Action<Orientation>? _onOrientation;
     private Action<bool>? _onEmptyTableau;
     private Action? _onRecalculate;
 
     private static GameController Controller => GameController.Instance;
 
-    public RectNode RectPile => (RectNode)Node;
+    public RectNode RectPile => Rect;
+
+    /// <summary>The container of the pile's first card.</summary>
+    public RectNode LayoutParent => Content;
 
     public PileData? Data => _pileData;
 
     public Label CapacityLabel => _txtMaxCardCanMove;
 
-    public Image HintImage => _imgHint;
+    public Image HintImage => FlashImage;
 
     public Node HighlightFrame => _objHighLight;
 
     internal void Bind(RectNode layoutParent, GridLayoutGroup grid, Image hint, Label label, Node highlight, BoxCollider2D collider)
     {
-        LayoutParent = layoutParent;
+        BindPlace(layoutParent, collider, hint);
         _gridLayoutContent = grid;
-        _imgHint = hint;
         _txtMaxCardCanMove = label;
         _objHighLight = highlight;
-        _boxColliderContent = collider;
     }
 
     public void InitPileView(PileData newPile)
@@ -68,7 +59,7 @@ public sealed class PileView : Component
         isActived = true;
         Id = newPile.Id;
         Node.Name = "Pile_" + Id;
-        _imgHint.Alpha = 0f;
+        FlashImage.Alpha = 0f;
         ReloadContent();
         if (GameModel.Instance.SettingData.IsEmptyTableauOn) ShowEmptyTableauHighlight();
         else HideEmptyTableauHighlight();
@@ -92,10 +83,10 @@ public sealed class PileView : Component
     {
         var size = TableEnv.PileSize;
         RectPile.Size = size;
-        var area = (RectNode)_boxColliderContent.Node;
+        var area = (RectNode)Collider.Node;
         area.Size = new Vector2(size.X, DROP_AREA_HEIGHT);
-        _boxColliderContent.Size = new Vector2(size.X, DROP_AREA_HEIGHT);
-        _boxColliderContent.Offset = new Vector2(0f, -DROP_AREA_HEIGHT / 2f);
+        Collider.Size = new Vector2(size.X, DROP_AREA_HEIGHT);
+        Collider.Offset = new Vector2(0f, -DROP_AREA_HEIGHT / 2f);
         LayoutParent.Size = size;
         _gridLayoutContent.CellSize = TableEnv.CardSize;
     }
@@ -117,14 +108,7 @@ public sealed class PileView : Component
     public void HideEmptyTableauHighlight() => _txtMaxCardCanMove.Node.SetActive(false);
 
     /// <summary>The flash that points at an empty pile when no move is left to hint.</summary>
-    public void HintThisPile()
-    {
-        _tweenColor?.Complete();
-        _tweenFade?.Complete();
-        _imgHint.Alpha = 0f;
-        _tweenColor = _imgHint.Fade(1f, FLASH_SECONDS).SetId(TableTweens.ID).OnComplete(() =>
-            _tweenFade = _imgHint.Fade(0f, FLASH_SECONDS).SetDelay(FLASH_HOLD_SECONDS).SetId(TableTweens.ID));
-    }
+    public void HintThisPile() => Flash(HINT_HOLD_SECONDS, fromClear: true);
 
     /// <summary>Back to the pool: the view forgets its pile.</summary>
     internal void ResetForPool()
@@ -138,7 +122,7 @@ public sealed class PileView : Component
     protected override void OnEnable()
     {
         var c = Controller;
-        c.OnOrientationChange += _onOrientation ??= OnOrientationChange;
+        FollowOrientation();
         c.OnEmptyTableauChange += _onEmptyTableau ??= OnEmptyTableauChange;
         c.OnRecaculateCardOnPile += _onRecalculate ??= OnRecaculateCardOnPile;
     }
@@ -146,12 +130,12 @@ public sealed class PileView : Component
     protected override void OnDisable()
     {
         var c = Controller;
-        c.OnOrientationChange -= _onOrientation;
+        StopFollowingOrientation();
         c.OnEmptyTableauChange -= _onEmptyTableau;
         c.OnRecaculateCardOnPile -= _onRecalculate;
     }
 
-    private void OnOrientationChange(Orientation orientation)
+    protected override void ApplyOrientation()
     {
         ReloadContent();
         ApplyFontSize();
