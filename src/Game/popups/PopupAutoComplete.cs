@@ -1,7 +1,6 @@
 using System.Numerics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
-using FreeCell.Look;
 
 namespace FreeCell.Popups;
 
@@ -30,18 +29,9 @@ public sealed class PopupAutoComplete : OrientedPopup
         _btnCloseBg.OnClick.AddListener(Decline);
     }
 
-    private static (Button Accept, Button Decline) Fill(RectNode panel)
-    {
-        float top = panel.SizeDelta.Y / 2f;
-        PopupFrame.Title(panel, "Finish Automatically?");
-        PopupWidgets.Text(panel, "TxtInfo", "Every pile is in order. Send all cards home?", PopupLook.BODY_SIZE,
-            PopupLook.SoftInk, new Vector2(panel.SizeDelta.X - 120f, 100f), new Vector2(0f, top - 220f)).Wrap = true;
-        var size = new Vector2(340f, PopupLook.BUTTON_HEIGHT);
-        float y = -top + 100f;
-        var decline = PopupWidgets.Button(panel, "BtnClose", "Not Now", size, new Vector2(-190f, y), primary: false);
-        var accept = PopupWidgets.Button(panel, "BtnAutoComplete", "Finish", size, new Vector2(190f, y));
-        return (accept, decline);
-    }
+    private static (Button Accept, Button Decline) Fill(RectNode panel) =>
+        YesNoPanel.Fill(panel, "Finish Automatically?", "Every pile is in order. Send all cards home?",
+            yes: ("BtnAutoComplete", "Finish"), no: ("BtnClose", "Not Now"));
 
     protected override IEnumerable<Button> ShowLockedButtons() =>
         new[] { _btnAutoComplete, _btnClose, _btnAutoCompleteLandscape, _btnCloseLandscape };

@@ -2,7 +2,6 @@ using System.Numerics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Ui;
-using FreeCell.Look;
 
 namespace FreeCell.Popups;
 
@@ -34,14 +33,8 @@ public sealed class PopupExitGame : OrientedPopup
 
     private static (Button Cancel, Button Exit) Fill(RectNode panel)
     {
-        float top = panel.SizeDelta.Y / 2f;
-        PopupFrame.Title(panel, "Leave FreeCell?");
-        PopupWidgets.Text(panel, "TxtInfo", "Your current deal will be waiting next time.", PopupLook.BODY_SIZE,
-            PopupLook.SoftInk, new Vector2(panel.SizeDelta.X - 120f, 100f), new Vector2(0f, top - 220f)).Wrap = true;
-        var size = new Vector2(340f, PopupLook.BUTTON_HEIGHT);
-        float y = -top + 100f;
-        var cancel = PopupWidgets.Button(panel, "BtnCancel", "Cancel", size, new Vector2(-190f, y), primary: false);
-        var exit = PopupWidgets.Button(panel, "BtnExist", "Exit", size, new Vector2(190f, y));
+        var (exit, cancel) = YesNoPanel.Fill(panel, "Leave FreeCell?", "Your current deal will be waiting next time.",
+            yes: ("BtnExist", "Exit"), no: ("BtnCancel", "Cancel"));
         return (cancel, exit);
     }
 

@@ -40,10 +40,7 @@ public sealed class PopupSelectLevelView
             new Vector2(panel.SizeDelta.X - 120f, 60f), new Vector2(0f, top - 435f), bold: true);
         view._txtRefusal.Node.SetActive(false);
 
-        var size = new Vector2(320f, PopupLook.BUTTON_HEIGHT);
-        float y = -top + 100f;
-        view._btnCancel = PopupWidgets.Button(panel, "BtnCancel", "Cancel", size, new Vector2(-180f, y), primary: false);
-        view._btnStart = PopupWidgets.Button(panel, "BtnStart", "Start", size, new Vector2(180f, y));
+        (view._btnStart, view._btnCancel) = YesNoPanel.Answers(panel, yes: ("BtnStart", "Start"), no: ("BtnCancel", "Cancel"), narrow: true);
         return view;
     }
 }

@@ -57,9 +57,7 @@ public sealed class PopupUpdateGame : PopupBase
         _txtInfo = PopupWidgets.Text(panel, "TxtInfo", TEXT_WITH_PAGE, PopupLook.BODY_SIZE,
             PopupLook.SoftInk, new Vector2(PANEL.X - 120f, 200f), new Vector2(0f, top - 250f));
         _txtInfo.Wrap = true;
-        var size = new Vector2(340f, PopupLook.BUTTON_HEIGHT);
-        _btnLater = PopupWidgets.Button(panel, "_btnLater", "Later", size, new Vector2(-190f, -top + 100f), primary: false);
-        _btnUpdate = PopupWidgets.Button(panel, "_btnUpdate", "Update", size, new Vector2(190f, -top + 100f));
+        (_btnUpdate, _btnLater) = YesNoPanel.Answers(panel, yes: ("_btnUpdate", "Update"), no: ("_btnLater", "Later"));
         _btnLater.OnClick.AddListener(Close);
         _btnUpdate.OnClick.AddListener(OnUpdate);
         ShowPageOrHowTo();

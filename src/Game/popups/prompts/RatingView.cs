@@ -33,10 +33,8 @@ public sealed class RatingView
             view.StarButtons.Add(star);
             view._arrStarObj.Add(mark.Node);
         }
-        var size = new Vector2(340f, PopupLook.BUTTON_HEIGHT);
-        float y = -top + 100f;
-        view._btnLater = PopupWidgets.Button(panel, "_btnLater" + (landscape ? "Landscape" : ""), "Later", size, new Vector2(-190f, y), primary: false);
-        view._btnSubmit = PopupWidgets.Button(panel, "_btnSubmit" + (landscape ? "Landscape" : ""), "Submit", size, new Vector2(190f, y));
+        string suffix = landscape ? "Landscape" : "";
+        (view._btnSubmit, view._btnLater) = YesNoPanel.Answers(panel, yes: ("_btnSubmit" + suffix, "Submit"), no: ("_btnLater" + suffix, "Later"));
         return view;
     }
 }

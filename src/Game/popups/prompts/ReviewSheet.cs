@@ -45,9 +45,7 @@ public sealed class ReviewSheet
             sheet.Stars.Add(star);
             sheet.StarImages.Add(star.Node.GetComponent<Image>()!);
         }
-        var size = new Vector2(320f, PopupLook.BUTTON_HEIGHT);
-        sheet.BtnClose = PopupWidgets.Button(panel, "BtnReviewClose", "Not Now", size, new Vector2(-180f, -top + 100f), primary: false);
-        sheet.BtnSend = PopupWidgets.Button(panel, "BtnReviewSend", "Send", size, new Vector2(180f, -top + 100f));
+        (sheet.BtnSend, sheet.BtnClose) = YesNoPanel.Answers(panel, yes: ("BtnReviewSend", "Send"), no: ("BtnReviewClose", "Not Now"), narrow: true);
         sheet.BtnSend.OnClick.AddListener(() => sheet.Answer(sheet._stars));
         sheet.BtnClose.OnClick.AddListener(() => sheet.Answer(0));
         sheet.Root.SetActive(false);

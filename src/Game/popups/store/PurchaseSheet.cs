@@ -42,9 +42,7 @@ public sealed class PurchaseSheet
         sheet.TxtDescription = PopupWidgets.Text(panel, "TxtDescription", "", PopupLook.BODY_SIZE, PopupLook.SoftInk, new Vector2(700f, 110f), new Vector2(0f, top - 240f));
         sheet.TxtDescription.Wrap = true;
         sheet.TxtPrice = PopupWidgets.Text(panel, "TxtPrice", "", PopupLook.TITLE_SIZE, PopupLook.Accent, new Vector2(400f, 80f), new Vector2(0f, top - 350f), bold: true);
-        var size = new Vector2(320f, PopupLook.BUTTON_HEIGHT);
-        sheet.BtnCancel = PopupWidgets.Button(panel, "BtnStoreCancel", "Cancel", size, new Vector2(-180f, -top + 100f), primary: false);
-        sheet.BtnBuy = PopupWidgets.Button(panel, "BtnStoreBuy", "Buy", size, new Vector2(180f, -top + 100f));
+        (sheet.BtnBuy, sheet.BtnCancel) = YesNoPanel.Answers(panel, yes: ("BtnStoreBuy", "Buy"), no: ("BtnStoreCancel", "Cancel"), narrow: true);
         sheet.BtnBuy.OnClick.AddListener(() => sheet.Answer(true));
         sheet.BtnCancel.OnClick.AddListener(() => sheet.Answer(false));
         sheet.Root.SetActive(false);
