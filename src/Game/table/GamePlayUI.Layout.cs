@@ -34,14 +34,20 @@ public sealed partial class GamePlayUI
 
     private void ApplyLandscapeColumns()
     {
-        // The columns are as wide as a free cell plus a margin, so the piles get every unit left over.
+        // The columns are as wide as a free cell plus a margin and stand beside the row of piles, so
+        // on a wide window the table stays together in the middle rather than spread to the edges.
         float columnWidth = TableEnv.FreeCellSize.X + TableLayoutBuilder.LANDSCAPE_COLUMN_MARGIN;
+        int piles = Math.Max(1, TableEnv.Settings.TotalPile);
+        float pilesWidth = piles * TableEnv.PileSize.X + (piles - 1) * TableLayoutBuilder.PILE_SPACING;
+        float tableWidth = pilesWidth + 2f * (columnWidth + TableLayoutBuilder.LANDSCAPE_BOARD_GAP);
+        float edge = MathF.Max(TableLayoutBuilder.LANDSCAPE_EDGE, (Engine.Nodes.Scene.Instance.CanvasSize.X - tableWidth) / 2f);
         foreach (var area in new[] { RectLandscape.RectFoundation, RectLandscape.RectEmptySlot })
         {
             area.SizeDelta = area.SizeDelta with { X = columnWidth };
+            area.AnchoredPosition = area.AnchoredPosition with { X = area == RectLandscape.RectFoundation ? edge : -edge };
         }
         var board = (Engine.Nodes.RectNode)RectLandscape.RectContentPile.Parent!;
-        float side = columnWidth + TableLayoutBuilder.LANDSCAPE_EDGE + TableLayoutBuilder.LANDSCAPE_BOARD_GAP;
+        float side = columnWidth + edge + TableLayoutBuilder.LANDSCAPE_BOARD_GAP;
         board.Stretch(side, 0f, side, TableLayoutBuilder.LANDSCAPE_PILES_TOP);
         var left = RectLandscape.RectFoundation.GetComponent<VerticalLayoutGroup>()!;
         var right = RectLandscape.RectEmptySlot.GetComponent<VerticalLayoutGroup>()!;

@@ -44,6 +44,7 @@ public sealed partial class GamePlayUI
         // The markers live on the drag board in world units; once the new layout has placed the cards, they follow.
         DelayCall.DelayAction(0f, ReplaceHighlights);
         FitBackground();
+        if (RectGameplay == RectLandscape) ApplyLandscapeColumns();
         _resizeRun?.Stop();
         _resizeRun = DelayCall.DelayAction(RESIZE_SETTLE_SECONDS, () =>
         {
@@ -70,6 +71,7 @@ public sealed partial class GamePlayUI
         }
         bool portraitInUse = RectGameplay == RectPotrait;
         if (portraitInUse != TableEnv.IsPortrait || !SizesFitWindow()) Controller.NotifyOnOrientationChange(MVC.GameModel.Instance.SettingData.Orientation);
+        else if (!portraitInUse) ApplyLandscapeColumns();
     }
 
     /// <summary>

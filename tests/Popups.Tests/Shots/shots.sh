@@ -9,6 +9,8 @@ run() { xvfb-run -a -s "-screen 0 1920x1200x24" "$here/bin/out/PopShots" "$@" 2>
 run table-win:0 540 960 13 "$docs/cinematic-win-circle.png"
 run table-win:0 960 540 13 "$docs/cinematic-win-circle-landscape.png"
 run table-win:3 960 540 13 "$docs/cinematic-clock-landscape.png"
+run table-win:2 540 960 13.5 "$docs/cinematic-rotate.png"
+run table-win:2 960 540 13.5 "$docs/cinematic-rotate-landscape.png"
 run table-win:4 540 960 12.8 "$docs/cinematic-square.png"
 run table-win:5 540 960 12.8 "$docs/cinematic-triangle.png"
 run table-win:1 540 960 18 "$docs/popup-result.png"
