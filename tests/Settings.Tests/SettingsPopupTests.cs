@@ -1,3 +1,4 @@
+using System.Reflection;
 using FreeCell.Engine.Storage;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;
@@ -28,28 +29,23 @@ public class SettingsPopupTests : SettingsWorld
 
     private static bool TickOn(SettingView view, Func<SettingView, Button> pick) => SettingWidgets.Tick(pick(view)).ActiveSelf;
 
-    public delegate ref Action<bool>? Handlers(GameController c);
-
-    public sealed record Toggle(string Name, Func<SettingView, Button> Pick, Func<SettingData, bool> Value, Handlers Field, Action<bool> Notify)
+    public sealed record Toggle(string Name, Func<SettingView, Button> Pick, Func<SettingData, bool> Value, string Event, Action<bool> Notify)
     {
         public override string ToString() => Name;
     }
 
-    private static ref Action<bool>? SoundEff(GameController c) => ref c.OnSoundEffChange;
-    private static ref Action<bool>? CardHighlight(GameController c) => ref c.OnCardHighlightChange;
-    private static ref Action<bool>? EmptyTableau(GameController c) => ref c.OnEmptyTableauChange;
-    private static ref Action<bool>? NextCard(GameController c) => ref c.OnHighlightNextCardChange;
-    private static ref Action<bool>? AutoHint(GameController c) => ref c.OnAutoHintChange;
-    private static ref Action<bool>? AutoCollect(GameController c) => ref c.OnAutoCollectGoalsChange;
+    // Only the controller may raise or clear its events; the test reaches the event's own field to hold it back.
+    private static FieldInfo EventField(string name) =>
+        typeof(GameController).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static TheoryData<Toggle> Toggles => new()
     {
-        new Toggle("sound", v => v._btnSoundEff, s => s.IsSoundEffOn, SoundEff, b => Controller.NotifyOnSoundEffChange(b)),
-        new Toggle("card highlight", v => v._btnCardHighlight, s => s.IsCardHightLightOn, CardHighlight, b => Controller.NotifyOnCardHighlightChange(b)),
-        new Toggle("empty tableau", v => v._btnEmptyTableau, s => s.IsEmptyTableauOn, EmptyTableau, b => Controller.NotifyOnEmptyTableauChange(b)),
-        new Toggle("next card", v => v._btnHightlightNextCard, s => s.IsHighlightNextCardOn, NextCard, b => Controller.NotifyOnHighlightNextCardChange(b)),
-        new Toggle("auto hint", v => v._btnAutoHint, s => s.IsAutoHintOn, AutoHint, b => Controller.NotifyOnAutoHintChange(b)),
-        new Toggle("auto collect", v => v._btnAutoCollect, s => s.IsAutoCollectGoals, AutoCollect, b => Controller.NotifyOnAutoCollectGoalsChange(b)),
+        new Toggle("sound", v => v._btnSoundEff, s => s.IsSoundEffOn, nameof(GameController.OnSoundEffChange), b => Controller.NotifyOnSoundEffChange(b)),
+        new Toggle("card highlight", v => v._btnCardHighlight, s => s.IsCardHightLightOn, nameof(GameController.OnCardHighlightChange), b => Controller.NotifyOnCardHighlightChange(b)),
+        new Toggle("empty tableau", v => v._btnEmptyTableau, s => s.IsEmptyTableauOn, nameof(GameController.OnEmptyTableauChange), b => Controller.NotifyOnEmptyTableauChange(b)),
+        new Toggle("next card", v => v._btnHightlightNextCard, s => s.IsHighlightNextCardOn, nameof(GameController.OnHighlightNextCardChange), b => Controller.NotifyOnHighlightNextCardChange(b)),
+        new Toggle("auto hint", v => v._btnAutoHint, s => s.IsAutoHintOn, nameof(GameController.OnAutoHintChange), b => Controller.NotifyOnAutoHintChange(b)),
+        new Toggle("auto collect", v => v._btnAutoCollect, s => s.IsAutoCollectGoals, nameof(GameController.OnAutoCollectGoalsChange), b => Controller.NotifyOnAutoCollectGoalsChange(b)),
     };
 
     [Theory]
@@ -61,14 +57,14 @@ public class SettingsPopupTests : SettingsWorld
         Assert.All(popup.Versions, v => Assert.Equal(before, TickOn(v, toggle.Pick)));
 
         // With the notification held back, the click changes the setting but no tick.
-        ref var field = ref toggle.Field(Controller);
-        var held = field;
-        field = null;
+        var field = EventField(toggle.Event);
+        var held = field.GetValue(Controller);
+        field.SetValue(Controller, null);
         Click(toggle.Pick(popup.Visible));
         Assert.Equal(!before, toggle.Value(Model.SettingData));
         Assert.All(popup.Versions, v => Assert.Equal(before, TickOn(v, toggle.Pick)));
 
-        toggle.Field(Controller) = held;
+        field.SetValue(Controller, held);
         toggle.Notify(toggle.Value(Model.SettingData));
         Assert.All(popup.Versions, v => Assert.Equal(!before, TickOn(v, toggle.Pick)));
 

@@ -85,14 +85,14 @@ public sealed partial class CinematicManager : Component
         cinematicAction.Add(ClockCinematic);
         cinematicAction.Add(SquareCinematic);
         cinematicAction.Add(TriangleCinematic);
-        Controller.OnEndCinematic = OnEndCinematic;
+        Controller.OnEndCinematic += OnEndCinematic;
         Controller.OnOrientationChange += OnOrientationChange;
     }
 
     protected override void OnDestroy()
     {
         Controller.OnOrientationChange -= OnOrientationChange;
-        if (Controller.OnEndCinematic == OnEndCinematic) Controller.OnEndCinematic = null;
+        Controller.OnEndCinematic -= OnEndCinematic;
         if (_instance == this) _instance = null;
     }
 

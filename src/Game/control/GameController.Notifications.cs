@@ -5,34 +5,35 @@ using FreeCell.Progression;
 
 namespace FreeCell.MVC;
 
-// The controller announces every outcome through these notifications; views subscribe while enabled.
+// The controller announces every outcome through these events; views subscribe while enabled. Only the
+// controller raises them, through the NotifyOn... operations.
 public partial class GameController
 {
-    public Action<int, CardStatus, bool>? OnStatusCardChange;
-    public Action<int, bool, int>? OnScaleCardChange;
-    public Action<bool>? OnSoundEffChange;
-    public Action<bool>? OnCardHighlightChange;
-    public Action<bool>? OnEmptyTableauChange;
-    public Action<bool>? OnHighlightNextCardChange;
-    public Action<bool>? OnAutoHintChange;
-    public Action<bool>? OnAutoCollectGoalsChange;
-    public Action<Orientation>? OnOrientationChange;
-    public Action<FreeCellLocation>? OnFreeCellLocationChange;
-    public Action<int, ThemeType>? OnSelectItemTheme;
-    public Action? OnReloadCardFace;
-    public Action<int>? OnReloadCardData;
-    public Action? OnEndCinematic;
-    public Action<bool>? OnBlockPannel;
-    public Action<ProfileSync>? OnLogingNimboCompleted;
-    public Action<int>? OnScoreChange;
-    public Action<int>? OnMoveChange;
-    public Action<int>? OnUpdateGoalDone;
-    public Action<MineRankData>? OnUpdateNewRankData;
-    public Action<bool>? OnCancelAutoComplete;
-    public Action<List<int>, bool>? OnHighLightCardNextCardToHomeCell;
-    public Action? OnRenewAllMission;
-    public Action<int>? OnUnlockTheme;
-    public Action? OnRecaculateCardOnPile;
+    public event Action<int, CardStatus, bool>? OnStatusCardChange;
+    public event Action<int, bool, int>? OnScaleCardChange;
+    public event Action<bool>? OnSoundEffChange;
+    public event Action<bool>? OnCardHighlightChange;
+    public event Action<bool>? OnEmptyTableauChange;
+    public event Action<bool>? OnHighlightNextCardChange;
+    public event Action<bool>? OnAutoHintChange;
+    public event Action<bool>? OnAutoCollectGoalsChange;
+    public event Action<Orientation>? OnOrientationChange;
+    public event Action<FreeCellLocation>? OnFreeCellLocationChange;
+    public event Action<int, ThemeType>? OnSelectItemTheme;
+    public event Action? OnReloadCardFace;
+    public event Action<int>? OnReloadCardData;
+    public event Action? OnEndCinematic;
+    public event Action<bool>? OnBlockPannel;
+    public event Action<ProfileSync>? OnLogingNimboCompleted;
+    public event Action<int>? OnScoreChange;
+    public event Action<int>? OnMoveChange;
+    public event Action<int>? OnUpdateGoalDone;
+    public event Action<MineRankData>? OnUpdateNewRankData;
+    public event Action<bool>? OnCancelAutoComplete;
+    public event Action<List<int>, bool>? OnHighLightCardNextCardToHomeCell;
+    public event Action? OnRenewAllMission;
+    public event Action<int>? OnUnlockTheme;
+    public event Action? OnRecaculateCardOnPile;
 
     public void NotifyOnStatusCardChange(int idCard, CardStatus status, bool isFlipped) => OnStatusCardChange?.Invoke(idCard, status, isFlipped);
     public void NotifyOnScaleCardChange(int idCard, bool isScaled, int totalOpen) => OnScaleCardChange?.Invoke(idCard, isScaled, totalOpen);
