@@ -13,7 +13,7 @@ var controller = GameController.Instance;
 var model = GameModel.Instance;
 
 model.SetDeskData(ToolsCheat.Instance.ParseListNumberToDeckData(ClassicDeal.Faces(1))!, true);
-ToolsCheat.Instance.ListStepData = new List<StepData>();
+ToolsCheat.Instance.History.Clear();
 PlayIntoMidGame(controller, model, moves: 14);
 
 var deck = model.DeckData;

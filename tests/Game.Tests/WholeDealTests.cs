@@ -46,7 +46,7 @@ public class WholeDealTests : WorldTest
         var deck = controller.LoadMapData("Map_42");
         Assert.NotNull(deck);
         model.SetDeskData(deck!, true);
-        ToolsCheat.Instance.ListStepData = new List<StepData>();
+        ToolsCheat.Instance.History.Clear();
         CardData Card(string name) => model.DicCardNumber[Cards.Face(name)];
 
         // Taps and drops as a player would make them.

@@ -14,7 +14,6 @@ public partial class ToolsCheat
 
     private int _totalPileInDeck = 8;
     private int _totalCardInDeck = TOTAL_CARD;
-    private List<StepData> _listStepData = new();
 
     /// <summary>The last deal read.</summary>
     public LevelData LevelDataTest = new();
@@ -34,15 +33,14 @@ public partial class ToolsCheat
         set => _totalCardInDeck = value;
     }
 
-    /// <summary>The running game's move history, oldest first.</summary>
-    public List<StepData> ListStepData
-    {
-        get => _listStepData;
-        set => _listStepData = value;
-    }
+    /// <summary>The running game's move history.</summary>
+    public MoveHistory History { get; } = new();
+
+    /// <summary>The running game's moves, oldest first.</summary>
+    public IReadOnlyList<StepData> ListStepData => History.Steps;
 
     /// <summary>Appends a completed move to the history.</summary>
-    public void AddStepData(StepData step) => _listStepData.Add(step);
+    public void AddStepData(StepData step) => History.Add(step);
 
     /// <summary>
     /// Deals the faces in turn onto the piles, card i onto pile i mod the pile count. A list that

@@ -169,7 +169,7 @@ public partial class GameController
         RequestEndCinematic();
         ApplyLeaveToTiers(isWin);
         RequestShowIntersitialAds();
-        Dealer.ListStepData = new List<StepData>();
+        Dealer.History.Clear();
         Model.CurrentMapData = map;
         Model.IsCompletedGame = false;
         GameBar.IsGameStarted = false;
@@ -235,7 +235,7 @@ public partial class GameController
         GameBar.IsGameStarted = false;
         RequestEndCinematic();
         ApplyLeaveToTiers(isWin);
-        Dealer.ListStepData = new List<StepData>();
+        Dealer.History.Clear();
         Model.IsCompletedGame = false;
     }
 

@@ -19,16 +19,14 @@ public partial class GameController
         HintDisplay.RecheckHintMarkers();
         HintDisplay.ResetIdleHintTimer();
 
-        var history = Dealer.ListStepData;
-        if (history.Count == 0)
+        var step = Dealer.History.TakeLast();
+        if (step == null)
         {
             SetCanUseItem(true);
             return;
         }
 
         RequestUpdateMove();
-        var step = history[history.Count - 1];
-        history.RemoveAt(history.Count - 1);
         int penalty = step.TargetLocation == CardLocation.InFoundation
             ? SCORE_CARD_TO_UNDO_FROM_FOUNDATION
             : SCORE_CARD_TO_UNDO_NORMAL;

@@ -84,10 +84,10 @@ public partial class DealTool
             _currentTimeMoveStack = _currentTimeMoveFreeCell = _currentTimeMoveEmptyPile = 0;
             GameModel.Instance.SetDeskData(new DeckData(deal), true);
             // The controller's record-keeping moves add to the history; an attempt starts it afresh as a deal does.
-            Dealer.ListStepData = new List<StepData>();
+            Dealer.History.Clear();
             if (SolveMapOneTime(GameModel.Instance.DeckData)) _timeWin++;
         }
-        Dealer.ListStepData = new List<StepData>();
+        Dealer.History.Clear();
         if (_timeWin < MinWinRate || _timeWin > MaxWinRate) return false;
         strCSV += StatisticsLine() + "\n";
         return true;

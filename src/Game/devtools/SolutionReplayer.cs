@@ -22,7 +22,7 @@ public static class SolutionReplayer
         Install(model, deck);
         model.IsCompletedGame = false;
         model.IsActiveAutoComplete = false;
-        dealer.ListStepData = new List<StepData>();
+        dealer.History.Clear();
         controller.Popups = new HeadlessPopups();
 
         for (int i = 0; i < steps.Count; i++)

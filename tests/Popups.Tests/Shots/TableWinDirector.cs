@@ -53,7 +53,7 @@ internal sealed class TableWinDirector(int cinematic) : Component
         model.DeckData = deck;
         model.BackupDeckData = new FreeCell.Data.DeckData(deck);
         model.IsCompletedGame = false;
-        FreeCell.Data.ToolsCheat.Instance.ListStepData = new List<FreeCell.Data.StepData>();
+        FreeCell.Data.ToolsCheat.Instance.History.Clear();
         GameController.Instance.GameBar.LayoutNewDeal();
     }
 }

@@ -44,7 +44,7 @@ public static class Position
         }
         model.DeckData = deck;
         model.BackupDeckData = new DeckData(deck);
-        ToolsCheat.Instance.ListStepData = new List<StepData>();
+        ToolsCheat.Instance.History.Clear();
         return deck;
     }
 
