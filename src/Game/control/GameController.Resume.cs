@@ -27,7 +27,7 @@ public partial class GameController
         if (problem != null)
         {
             Log.Warning($"The saved deal {saved.MapId} is not resumed: {problem}; a fresh deal is dealt");
-            Dealer.ListStepData = new List<StepData>();
+            Dealer.History.Clear();
             Model.IsCompletedGame = false;
             Model.CurrentMapData = null;
             return false;
@@ -62,7 +62,7 @@ public partial class GameController
         Model.IsCompletedGame = false;
         Model.GoalFollowGame.Reset();
         Model.SetDeskData(deck, true);
-        Dealer.ListStepData = new List<StepData>();
+        Dealer.History.Clear();
 
         // Played back without views: every move ends at once, nothing flies, nothing is heard.
         var (table, hints, sound) = (Table, HintDisplay, Sound);
