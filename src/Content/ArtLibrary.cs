@@ -42,7 +42,10 @@ public sealed class ArtLibrary : IDisposable
         _cache = new ArtCache(cacheFolder);
     }
 
-    public int PackCount => ThemeCatalog.COUNT;
+    /// <summary>The packs this library draws: the built-in ones and those installed from the extra content.</summary>
+    public ThemeSet Themes { get; } = new();
+
+    public int PackCount => Themes.Count;
     public int CardBackCount => CardBackStyle.COUNT;
     public int HowToPlayPageCount => HowToPlayPainter.PAGE_COUNT;
     public IReadOnlyCollection<string> IconNames => IconPainter.Names;
@@ -67,7 +70,7 @@ public sealed class ArtLibrary : IDisposable
     public PixelImage GetCardFace(int pack, int numberId, int widthPx)
     {
         CardRank.Check(numberId);
-        var theme = ThemeCatalog.Get(pack);
+        var theme = Themes.Get(pack);
         return _cache.GetImage($"face_{theme.Id}_{numberId}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
             () => _cards.RenderFace(theme, numberId, widthPx));
     }
@@ -81,7 +84,7 @@ public sealed class ArtLibrary : IDisposable
 
     public PixelImage GetBackground(int pack, int widthPx, int heightPx)
     {
-        var theme = ThemeCatalog.Get(pack);
+        var theme = Themes.Get(pack);
         return _cache.GetImage($"bg_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
             () => SkiaRaster.Render(widthPx, heightPx, c => _backgrounds.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)), KeepLargePictures);
     }
@@ -89,7 +92,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The picture "Pack" + id of the theme popup and the goal popup.</summary>
     public PixelImage GetPackPicture(int pack, int widthPx, int heightPx)
     {
-        var theme = ThemeCatalog.Get(pack);
+        var theme = Themes.Get(pack);
         return _cache.GetImage($"pack_{theme.Id}_{widthPx}x{heightPx}", widthPx, heightPx,
             () => SkiaRaster.Render(widthPx, heightPx, c => _packs.Paint(c, new SKRect(0, 0, widthPx, heightPx), theme)), KeepLargePictures);
     }

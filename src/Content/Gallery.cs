@@ -58,7 +58,7 @@ public static class Gallery
         int piecesH = 36 + iconRows * 64 + 260 + 20;
         int pageW = (width - MARGIN * 2 - GAP * 4) / 5, pageH = (int)(pageW * 1.05f);
         int howH = 36 + pageH + 20;
-        int height = MARGIN * 2 + 64 + ThemeCatalog.COUNT * themeH + backsH + piecesH + howH;
+        int height = MARGIN * 2 + 64 + lib.Themes.Count * themeH + backsH + piecesH + howH;
 
         return SkiaRaster.Render(width, height, canvas =>
         {
@@ -69,7 +69,7 @@ public static class Gallery
             TextDraw.DrawCapsCentered(canvas, "FreeCell art gallery", lib.Fonts.Bold, 26, width / 2f, y, title);
             y += 64;
 
-            foreach (var theme in ThemeCatalog.All)
+            foreach (var theme in lib.Themes.All)
             {
                 Heading(canvas, lib, $"Pack {theme.Id}: {theme.Name}", y, note);
                 y += 36;

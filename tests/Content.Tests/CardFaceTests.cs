@@ -52,7 +52,7 @@ public sealed class CardFaceTests
     [InlineData(9)]
     public void Every_theme_prints_rank_and_suit_in_the_visible_corner_strip(int pack)
     {
-        var theme = ThemeCatalog.Get(pack);
+        var theme = _fx.Art.Themes.Get(pack);
         var g = CardGeometry.For(WIDTH);
         var box = IndexPainter.Layout(g.Body, theme.LargePrint);
         int left = (int)(g.Body.Left + box.CenterX - box.MaxWidth / 2), right = (int)(g.Body.Left + box.CenterX + box.MaxWidth / 2);
@@ -98,14 +98,14 @@ public sealed class CardFaceTests
     public void Themes_really_differ()
     {
         int[] sample = { Id(6, 3), Id(9, 0), Id(12, 2) };
-        var faces = ThemeCatalog.All.Select(t => sample.Select(n => _fx.Art.GetCardFace(t.Id, n, 100)).ToList()).ToList();
+        var faces = _fx.Art.Themes.All.Select(t => sample.Select(n => _fx.Art.GetCardFace(t.Id, n, 100)).ToList()).ToList();
         for (int a = 0; a < faces.Count; a++)
             for (int b = a + 1; b < faces.Count; b++)
             {
                 double difference = sample.Select((_, i) => Pixels.MeanDifference(faces[a][i], faces[b][i])).Average();
                 Assert.True(difference > 2.0, $"themes {a} and {b} look the same ({difference:0.0})");
             }
-        var backgrounds = ThemeCatalog.All.Select(t => _fx.Art.GetBackground(t.Id, 90, 160)).ToList();
+        var backgrounds = _fx.Art.Themes.All.Select(t => _fx.Art.GetBackground(t.Id, 90, 160)).ToList();
         for (int a = 0; a < backgrounds.Count; a++)
             for (int b = a + 1; b < backgrounds.Count; b++)
                 Assert.True(Pixels.MeanDifference(backgrounds[a], backgrounds[b]) > 6.0, $"backgrounds {a} and {b} look the same");

@@ -24,12 +24,12 @@ public sealed class LibraryTests
         // The engine library keeps the texture; its pixel library lets the pixel copy go.
         Assert.False(_fx.Art.KeepLargePictures);
         int before = _fx.Art.CachedCount;
-        var sprite = _fx.Library.GetBackground(4, 64, 96);
+        var sprite = _fx.Library.GetBackground(2, 64, 96);
         Assert.Equal(before, _fx.Art.CachedCount);
-        Assert.Same(sprite, _fx.Library.GetBackground(4, 64, 96));
+        Assert.Same(sprite, _fx.Library.GetBackground(2, 64, 96));
         using var keeping = new ArtLibrary();
-        Assert.Same(keeping.GetBackground(4, 64, 96), keeping.GetBackground(4, 64, 96));
-        Assert.Equal(keeping.GetBackground(4, 64, 96).Pixels, _fx.Art.GetBackground(4, 64, 96).Pixels);
+        Assert.Same(keeping.GetBackground(2, 64, 96), keeping.GetBackground(2, 64, 96));
+        Assert.Equal(keeping.GetBackground(2, 64, 96).Pixels, _fx.Art.GetBackground(2, 64, 96).Pixels);
     }
 
     [Theory]
@@ -66,14 +66,14 @@ public sealed class LibraryTests
         try
         {
             PixelImage drawn;
-            using (var art = new ArtLibrary(folder)) drawn = art.GetCardFace(5, 40, 90);
-            var file = Path.Combine(folder, ArtCache.ART_VERSION, "face_5_40_90.png");
+            using (var art = new ArtLibrary(folder)) drawn = art.GetCardFace(1, 40, 90);
+            var file = Path.Combine(folder, ArtCache.ART_VERSION, "face_1_40_90.png");
             Assert.True(File.Exists(file));
 
-            using (var art = new ArtLibrary(folder)) Assert.Equal(drawn.Pixels, art.GetCardFace(5, 40, 90).Pixels);
+            using (var art = new ArtLibrary(folder)) Assert.Equal(drawn.Pixels, art.GetCardFace(1, 40, 90).Pixels);
 
             File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
-            using (var art = new ArtLibrary(folder)) Assert.Equal(drawn.Pixels, art.GetCardFace(5, 40, 90).Pixels);
+            using (var art = new ArtLibrary(folder)) Assert.Equal(drawn.Pixels, art.GetCardFace(1, 40, 90).Pixels);
             Assert.NotNull(PngFile.Load(file));
         }
         finally

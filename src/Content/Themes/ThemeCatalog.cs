@@ -2,10 +2,13 @@ using SkiaSharp;
 
 namespace FreeCell.Content.Themes;
 
-/// <summary>The ten theme packs, by pack id. Pack n gives background n and card face n.</summary>
+/// <summary>
+/// The theme packs built into the game, by pack id: pack n gives background n and card face n.
+/// The further packs come as data with the extra content (<see cref="ThemeJson"/>, <see cref="ThemeSet"/>).
+/// </summary>
 public static class ThemeCatalog
 {
-    public const int COUNT = 10;
+    public const int COUNT = 4;
 
     private static readonly CardTheme[] THEMES =
     {
@@ -49,69 +52,9 @@ public static class ThemeCatalog
             Background = BackgroundStyle.Slate, TableCenter = new SKColor(0x22, 0x26, 0x2E), TableEdge = new SKColor(0x09, 0x0A, 0x0D), TablePattern = new SKColor(0xFF, 0xFF, 0xFF),
             PreviewBack = 3,
         },
-        new()
-        {
-            Id = 4, Name = "Parchment",
-            FaceTop = new SKColor(0xFB, 0xF3, 0xDF), FaceBottom = new SKColor(0xEF, 0xE0, 0xBF), FaceEdge = new SKColor(0xA8, 0x8C, 0x5E),
-            SuitColors = new[] { new SKColor(0x3B, 0x2A, 0x1C), new SKColor(0x3B, 0x2A, 0x1C), new SKColor(0xA3, 0x23, 0x1B), new SKColor(0xA3, 0x23, 0x1B) },
-            CourtFrame = new SKColor(0x8A, 0x6A, 0x3A), CourtFill = new SKColor(0xF6, 0xEA, 0xCC), CourtRobe = new SKColor(0x7A, 0x2E, 0x22),
-            CourtTrim = new SKColor(0xC4, 0x93, 0x3F), CourtSkin = new SKColor(0xF0, 0xD2, 0xAE), CourtHair = new SKColor(0x54, 0x37, 0x22), CourtLine = new SKColor(0x3B, 0x2A, 0x1C),
-            Background = BackgroundStyle.Wood, TableCenter = new SKColor(0x7A, 0x4E, 0x2C), TableEdge = new SKColor(0x33, 0x1D, 0x0E), TablePattern = new SKColor(0x20, 0x10, 0x05),
-            PreviewBack = 4,
-        },
-        new()
-        {
-            Id = 5, Name = "Neon", Glow = true,
-            FaceTop = new SKColor(0x1A, 0x16, 0x30), FaceBottom = new SKColor(0x0E, 0x0C, 0x1D), FaceEdge = new SKColor(0x6E, 0x4B, 0xE0),
-            SuitColors = new[] { new SKColor(0x4D, 0xF3, 0xFF), new SKColor(0x4D, 0xF3, 0xFF), new SKColor(0xFF, 0x4F, 0xC8), new SKColor(0xFF, 0x4F, 0xC8) },
-            CourtFrame = new SKColor(0x8B, 0x6B, 0xFF), CourtFill = new SKColor(0x15, 0x12, 0x29), CourtRobe = new SKColor(0x5B, 0x2B, 0xC8),
-            CourtTrim = new SKColor(0xFF, 0xD8, 0x4D), CourtSkin = new SKColor(0xE8, 0xD0, 0xFF), CourtHair = new SKColor(0x2A, 0x1A, 0x55), CourtLine = new SKColor(0x0A, 0x08, 0x14),
-            Background = BackgroundStyle.NeonGrid, TableCenter = new SKColor(0x2A, 0x14, 0x52), TableEdge = new SKColor(0x07, 0x05, 0x12), TablePattern = new SKColor(0xB0, 0x6B, 0xFF),
-            PreviewBack = 5,
-        },
-        new()
-        {
-            Id = 6, Name = "Ocean",
-            FaceTop = new SKColor(0xF8, 0xFC, 0xFF), FaceBottom = new SKColor(0xE6, 0xF0, 0xF6), FaceEdge = new SKColor(0x9F, 0xB9, 0xC9),
-            SuitColors = new[] { new SKColor(0x12, 0x33, 0x55), new SKColor(0x12, 0x33, 0x55), new SKColor(0xE0, 0x4F, 0x3F), new SKColor(0xE0, 0x4F, 0x3F) },
-            CourtFrame = new SKColor(0x3E, 0x8E, 0xA8), CourtFill = new SKColor(0xEE, 0xF6, 0xFA), CourtRobe = new SKColor(0x17, 0x6B, 0x87),
-            CourtTrim = new SKColor(0xF2, 0xC2, 0x6B), CourtSkin = new SKColor(0xF4, 0xDA, 0xC6), CourtHair = new SKColor(0x2D, 0x3B, 0x45), CourtLine = new SKColor(0x12, 0x33, 0x55),
-            Background = BackgroundStyle.Waves, TableCenter = new SKColor(0x15, 0x7A, 0x8C), TableEdge = new SKColor(0x06, 0x2F, 0x42), TablePattern = new SKColor(0xFF, 0xFF, 0xFF),
-            PreviewBack = 6,
-        },
-        new()
-        {
-            Id = 7, Name = "Blossom",
-            FaceTop = new SKColor(0xFF, 0xFA, 0xFA), FaceBottom = new SKColor(0xF8, 0xEA, 0xEC), FaceEdge = new SKColor(0xD8, 0xB4, 0xBC),
-            SuitColors = new[] { new SKColor(0x4A, 0x2C, 0x4F), new SKColor(0x4A, 0x2C, 0x4F), new SKColor(0xD1, 0x3F, 0x6E), new SKColor(0xD1, 0x3F, 0x6E) },
-            CourtFrame = new SKColor(0xC7, 0x8B, 0x9E), CourtFill = new SKColor(0xFD, 0xF0, 0xF3), CourtRobe = new SKColor(0x8E, 0x4A, 0x8C),
-            CourtTrim = new SKColor(0xF0, 0xB8, 0x6E), CourtSkin = new SKColor(0xF7, 0xDD, 0xCF), CourtHair = new SKColor(0x5C, 0x33, 0x3A), CourtLine = new SKColor(0x4A, 0x2C, 0x4F),
-            Background = BackgroundStyle.Petals, TableCenter = new SKColor(0x8E, 0x66, 0x7A), TableEdge = new SKColor(0x3A, 0x22, 0x32), TablePattern = new SKColor(0xFF, 0xE4, 0xEE),
-            PreviewBack = 7,
-        },
-        new()
-        {
-            Id = 8, Name = "Autumn",
-            FaceTop = new SKColor(0xFF, 0xFB, 0xF2), FaceBottom = new SKColor(0xF4, 0xEA, 0xD6), FaceEdge = new SKColor(0xC4, 0xAC, 0x84),
-            SuitColors = new[] { new SKColor(0x24, 0x3B, 0x2A), new SKColor(0x24, 0x3B, 0x2A), new SKColor(0xC8, 0x55, 0x1E), new SKColor(0xC8, 0x55, 0x1E) },
-            CourtFrame = new SKColor(0x9C, 0x6B, 0x2E), CourtFill = new SKColor(0xFA, 0xF1, 0xDE), CourtRobe = new SKColor(0x3E, 0x6B, 0x3A),
-            CourtTrim = new SKColor(0xE0, 0x9A, 0x2E), CourtSkin = new SKColor(0xF2, 0xD5, 0xB5), CourtHair = new SKColor(0x7A, 0x3E, 0x1A), CourtLine = new SKColor(0x24, 0x3B, 0x2A),
-            Background = BackgroundStyle.Leaves, TableCenter = new SKColor(0x5A, 0x6E, 0x3A), TableEdge = new SKColor(0x1C, 0x26, 0x10), TablePattern = new SKColor(0xF0, 0xB0, 0x50),
-            PreviewBack = 8,
-        },
-        new()
-        {
-            Id = 9, Name = "Royal",
-            FaceTop = new SKColor(0xFF, 0xFF, 0xFC), FaceBottom = new SKColor(0xF5, 0xF1, 0xE6), FaceEdge = new SKColor(0xC8, 0xA4, 0x4E),
-            SuitColors = new[] { new SKColor(0x15, 0x15, 0x1A), new SKColor(0x15, 0x15, 0x1A), new SKColor(0xA8, 0x10, 0x2C), new SKColor(0xA8, 0x10, 0x2C) },
-            CourtFrame = new SKColor(0xC8, 0xA4, 0x4E), CourtFill = new SKColor(0xFC, 0xF7, 0xE8), CourtRobe = new SKColor(0x7E, 0x12, 0x2A),
-            CourtTrim = new SKColor(0xE6, 0xBE, 0x5A), CourtSkin = new SKColor(0xF4, 0xDA, 0xC2), CourtHair = new SKColor(0x2E, 0x22, 0x1A), CourtLine = new SKColor(0x15, 0x15, 0x1A),
-            Background = BackgroundStyle.Damask, TableCenter = new SKColor(0x6E, 0x14, 0x2A), TableEdge = new SKColor(0x2A, 0x05, 0x10), TablePattern = new SKColor(0xE6, 0xBE, 0x5A),
-            PreviewBack = 9,
-        },
     };
 
-    /// <summary>The theme of a pack id; ids outside 0..9 fall back to the classic theme.</summary>
+    /// <summary>The built-in theme of a pack id; other ids fall back to the classic theme.</summary>
     public static CardTheme Get(int id) => (uint)id < (uint)THEMES.Length ? THEMES[id] : THEMES[0];
 
     public static IReadOnlyList<CardTheme> All => THEMES;
