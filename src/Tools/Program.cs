@@ -13,6 +13,7 @@ public static class Program
         root.Subcommands.Add(RateCommand.Build());
         root.Subcommands.Add(GenerateCommand.Build());
         root.Subcommands.Add(BuildLibraryCommand.Build());
+        root.Subcommands.Add(BuildExtraContentCommand.Build());
         try
         {
             return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });

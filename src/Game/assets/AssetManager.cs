@@ -68,7 +68,7 @@ public sealed class AssetManager : Component
         }
         IsCompletedLoadAssetBundle = false;
         _timeCap = Sequencer.Instance.Start(CapFetchTime());
-        _fetch.Begin(ShowProgress, OnFetchDone);
+        _fetch.Begin(ShowProgress, OnFetchDone, OnGoOnWithBase);
     }
 
     protected override void OnDestroy()
@@ -84,6 +84,20 @@ public sealed class AssetManager : Component
         var node = new Node(SpriteManager.RESOURCE_NAME) { KeepOnSceneChange = true };
         node.SetParent(Scene.Instance.Canvas);
         return node.AddComponent(new SpriteManager(_localSprites));
+    }
+
+    /// <summary>Makes the sprite manager carried by the extra content; it takes over from the local one.</summary>
+    public SpriteManager LoadSpriteExternal(ISpriteResources extraSprites)
+    {
+        var node = new Node(_linkSpriteExternal) { KeepOnSceneChange = true };
+        node.SetParent(Scene.Instance.Canvas);
+        return node.AddComponent(new SpriteManager(extraSprites));
+    }
+
+    private void OnGoOnWithBase()
+    {
+        IsR18 = false;
+        IsCompletedLoadAssetBundle = true;
     }
 
     private void OnFetchDone(bool isExtraActive)

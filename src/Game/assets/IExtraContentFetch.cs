@@ -10,4 +10,9 @@ public interface IExtraContentFetch
     /// <param name="progressText">Shows the download's progress on the start screen.</param>
     /// <param name="onDone">true when the extra content was loaded and is active.</param>
     void Begin(Action<string> progressText, Action<bool> onDone);
+
+    /// <param name="progressText">Shows the download's progress on the start screen.</param>
+    /// <param name="onDone">true when the extra content was loaded and is active.</param>
+    /// <param name="onGoOn">The start may go on now with the base content (the size request failed), while the fetch carries on.</param>
+    void Begin(Action<string> progressText, Action<bool> onDone, Action onGoOn) => Begin(progressText, onDone);
 }

@@ -60,7 +60,7 @@ public sealed class FreeCellStartup : IGameStartup
         _content = new ContentLibrary();
         var content = _content;
         var services = _makeServices?.Invoke(content)
-            ?? new BootServices(new ContentSpriteResources(content)) { GameVersion = Application.Instance.Version };
+            ?? new BootServices(new ContentSpriteResources(content)) { GameVersion = Application.Instance.Version, ExtraContent = new Assets.Extra.CloudExtraContent(content) };
         ShareArtWithPopups(content);
 
         scenes.Register(SceneNames.BOOT, canvas => BootScene.Build(canvas, services));

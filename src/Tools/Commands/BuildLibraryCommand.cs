@@ -104,8 +104,8 @@ public static class BuildLibraryCommand
         return 0;
     }
 
-    // Reads the file back as the game will and plays each stored solution through the controller.
-    private static List<string> Verify(string packPath, List<int> numbers, Action tick)
+    // Reads the file back as the game will and plays each stored solution through the controller (the extra content uses it too).
+    internal static List<string> Verify(string packPath, List<int> numbers, Action tick)
     {
         bool echo = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
