@@ -2,7 +2,6 @@ using FreeCell.Content.Cards;
 using FreeCell.Content.Imaging;
 using FreeCell.Content.Table;
 using FreeCell.Content.Text;
-using FreeCell.Content.Themes;
 using FreeCell.Content.Ui;
 using SkiaSharp;
 

@@ -4,7 +4,6 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using FreeCell.Config.Extra;
 using FreeCell.Content.Themes;
-using FreeCell.Data;
 using FreeCell.Data.Library;
 using FreeCell.DevTools;
 using FreeCell.DevTools.Solver;

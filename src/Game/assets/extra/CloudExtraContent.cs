@@ -32,6 +32,11 @@ public sealed class CloudExtraContent : IExtraContentFetch
         _cache = cache ?? (() => new ExtraContentCache(DataFolder.Path, ENTRY_KEY));
     }
 
+    /// <summary>The fetch has run to its end (the start may have gone on earlier).</summary>
+    public bool IsFinished { get; private set; }
+
+    public ExtraContentServer Server => _server;
+
     public void Begin(Action<string> progressText, Action<bool> onDone) => Begin(progressText, onDone, () => { });
 
     public void Begin(Action<string> progressText, Action<bool> onDone, Action onGoOn) =>
@@ -60,6 +65,7 @@ public sealed class CloudExtraContent : IExtraContentFetch
         var download = Task.Run(() => Download(cache, entry));
         yield return null;
         progressText(DOWNLOADING);
+        yield return null;
         while (!download.IsCompleted)
         {
             progressText(DOWNLOADING + ((int)(_server.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
@@ -102,6 +108,7 @@ public sealed class CloudExtraContent : IExtraContentFetch
                 isR18 = false;
             }
         }
+        IsFinished = true;
         onDone(isR18);
     }
 

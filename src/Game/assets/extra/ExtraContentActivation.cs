@@ -1,7 +1,6 @@
 using FreeCell.Config;
 using FreeCell.Config.Extra;
 using FreeCell.Content;
-using FreeCell.Data;
 using FreeCell.Data.Library;
 using FreeCell.Engine.Assets;
 

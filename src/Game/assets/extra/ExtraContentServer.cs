@@ -19,7 +19,14 @@ public sealed class ExtraContentServer
     private long _received;
     private long _expected;
 
-    public ExtraContentServer(Func<CloudClient>? client = null) => _client = client ?? (() => CloudClient.Instance);
+    public ExtraContentServer(Func<CloudClient>? client = null)
+    {
+        _client = client ?? (() => CloudClient.Instance);
+        RateLimit = long.TryParse(Environment.GetEnvironmentVariable(ENV_RATE_LIMIT), out long limit) && limit > 0 ? limit : 0;
+    }
+
+    /// <summary>Bytes per second the download may take; 0 = as fast as it comes.</summary>
+    public long RateLimit { get; set; }
 
     /// <summary>The share of the download done, 0..1.</summary>
     public float Progress => Interlocked.Read(ref _expected) <= 0 ? 0f : Math.Clamp(Interlocked.Read(ref _received) / (float)Interlocked.Read(ref _expected), 0f, 1f);
@@ -47,7 +54,7 @@ public sealed class ExtraContentServer
         var client = _client();
         Interlocked.Exchange(ref _expected, entry.Size);
         Interlocked.Exchange(ref _received, 0);
-        long rate = long.TryParse(Environment.GetEnvironmentVariable(ENV_RATE_LIMIT), out long limit) && limit > 0 ? limit : 0;
+        long rate = RateLimit;
         using var cancel = new CancellationTokenSource(DOWNLOAD_TIMEOUT);
         try
         {
