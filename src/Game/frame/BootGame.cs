@@ -267,6 +267,7 @@ public sealed class BootGame : Component
             }
             controller.NotifyOnLogingNimboCompleted(model.ProfileSync ?? model.GetProfileSync());
             _services.RequestAds();
+            _services.RestorePurchases();
         }, () =>
         {
             // No platform or a failed sign-in: the local profile step still runs (the first-run themes with it).

@@ -19,6 +19,9 @@ public sealed class BootServices
     /// <summary>(Re)loads the banner and interstitial ads after the sign-in.</summary>
     public Action RequestAds { get; init; } = () => Online.Ads.AdsManager.Instance?.RequestAds();
 
+    /// <summary>After the sign-in: grants purchases the store (and the cloud, for this player) reports again.</summary>
+    public Action RestorePurchases { get; init; } = PurchaseRestore.Run;
+
     /// <summary>Makes the desktop's notification service for the reminders (once per run).</summary>
     public Func<Online.Notifications.INotificationService> Notifications { get; init; } = () => new Online.Notifications.FreedesktopNotifications();
 

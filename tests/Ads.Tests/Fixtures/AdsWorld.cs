@@ -14,11 +14,12 @@ public sealed class AdsWorld : IDisposable
 {
     private const string ANALYTICS = "Analytics event ";
 
-    public AdsWorld(IAdNetwork? network = null, int width = 1080, int height = 1920)
+    /// <param name="network">The first network, made once the world and its ad layer exist; scripted when none.</param>
+    public AdsWorld(Func<AdLayer, IAdNetwork>? network = null, int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost(width, height);
-        Network = network ?? new ScriptedAdNetwork();
         Layer = AdLayer.Build(Host.Canvas);
+        Network = network?.Invoke(Layer) ?? new ScriptedAdNetwork();
         HouseAds = new HouseAdsLibrary(Layer, (name, w, h) => new Sprite(name, Texture.Solid(name, 8, 8, 40, 120, 80)));
         Managers = Host.Canvas.Add(new Node("Managers"));
     }
@@ -44,6 +45,19 @@ public sealed class AdsWorld : IDisposable
         GameController.Instance.BannerAds = new FreeCell.Frame.BannerAdsOfManager();
         Host.RunFrames(3);
         return Ads;
+    }
+
+    /// <summary>Runs frames in real time (a real server answers) until <paramref name="condition"/> holds; whether it did.</summary>
+    public bool RunUntilReal(Func<bool> condition, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Host.RunFrame();
+            Thread.Sleep(5);
+        }
+        return true;
     }
 
     /// <summary>Analytics events sent so far, as "name key=value ...".</summary>

@@ -6,17 +6,24 @@ namespace FreeCell.Popups.Store;
 
 /// <summary>
 /// The game's own store: a purchase is a confirmation sheet inside the window. Only the Buy button
-/// completes it; Cancel fails it. Completed purchases stay owned until they are consumed.
+/// completes it; Cancel fails it. Completed purchases stay owned until they are consumed, and the
+/// cloud keeps them for the signed-in player. It is a test store: it says so, and nothing is charged.
 /// </summary>
 public sealed class InWindowStore : IPurchaseStore
 {
     private readonly Func<RectNode?> _sheetParent;
+    private readonly CloudPurchases _cloud;
     private readonly List<StoreProduct> _catalogue = new();
     private readonly List<string> _unconsumed = new();
     private PurchaseSheet? _sheet;
 
     /// <param name="sheetParent">Where the sheet is built the first time it is needed (the top popup layer by default).</param>
-    public InWindowStore(Func<RectNode?>? sheetParent = null) => _sheetParent = sheetParent ?? DefaultParent;
+    /// <param name="cloud">Where completed purchases are kept for the signed-in player.</param>
+    public InWindowStore(Func<RectNode?>? sheetParent = null, CloudPurchases? cloud = null)
+    {
+        _sheetParent = sheetParent ?? DefaultParent;
+        _cloud = cloud ?? new CloudPurchases();
+    }
 
     public bool IsInitialized { get; private set; }
 
@@ -67,6 +74,7 @@ public sealed class InWindowStore : IPurchaseStore
             () =>
             {
                 _unconsumed.Add(product.Id);
+                _cloud.Record(product.Id);
                 onCompleted(product.Id);
             },
             () => onFailed(product.Id, PurchaseFailureReason.USER_CANCELLED));
@@ -78,9 +86,17 @@ public sealed class InWindowStore : IPurchaseStore
         if (index >= 0) _unconsumed.RemoveAt(index);
     }
 
+    /// <summary>Reports the purchases made here and not consumed, then those the cloud keeps for the player.</summary>
     public void Restore(Action<string> onCompleted)
     {
         foreach (var id in _unconsumed.ToArray()) onCompleted(id);
+        _cloud.Fetch(ids =>
+        {
+            foreach (var id in ids)
+            {
+                if (FindProduct(id) != null) onCompleted(id);
+            }
+        });
     }
 
     private PurchaseSheet? PrepareSheet()

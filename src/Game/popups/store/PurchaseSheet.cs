@@ -8,13 +8,15 @@ using FreeCell.Online.Store;
 namespace FreeCell.Popups.Store;
 
 /// <summary>
-/// The in-window store's confirmation sheet: the product, its price, and Buy or Cancel. It sits
+/// The in-window store's confirmation sheet: the product, its price, the notice that this is a
+/// test store where nothing is charged, and Buy or Cancel. It sits
 /// above every popup and swallows every touch while it is open; it answers exactly once per showing.
 /// </summary>
 public sealed class PurchaseSheet
 {
     public const string NODE_NAME = "PurchaseSheet";
-    private static readonly Vector2 PANEL = new(820f, 620f);
+    public const string TEST_NOTICE = "This is a test store: no payment is taken and nothing is charged.";
+    private static readonly Vector2 PANEL = new(820f, 720f);
 
     private Action? _onBuy;
     private Action? _onCancel;
@@ -23,6 +25,7 @@ public sealed class PurchaseSheet
     public Label TxtTitle = null!;
     public Label TxtDescription = null!;
     public Label TxtPrice = null!;
+    public Label TxtTestNotice = null!;
     public Button BtnBuy = null!;
     public Button BtnCancel = null!;
 
@@ -37,11 +40,13 @@ public sealed class PurchaseSheet
         var fill = panel.GetComponent<Image>()!;
         if (fill.Sprite == null) fill.Color = PopupLook.PanelFill;
         float top = PANEL.Y / 2f;
-        PopupWidgets.Text(panel, "TxtStore", "STORE", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(600f, 44f), new Vector2(0f, top - 60f), bold: true);
+        PopupWidgets.Text(panel, "TxtStore", "TEST STORE", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(600f, 44f), new Vector2(0f, top - 60f), bold: true);
         sheet.TxtTitle = PopupWidgets.Text(panel, "TxtProduct", "", PopupLook.TITLE_SIZE, PopupLook.PanelInk, new Vector2(700f, 80f), new Vector2(0f, top - 130f), bold: true);
         sheet.TxtDescription = PopupWidgets.Text(panel, "TxtDescription", "", PopupLook.BODY_SIZE, PopupLook.SoftInk, new Vector2(700f, 110f), new Vector2(0f, top - 240f));
         sheet.TxtDescription.Wrap = true;
         sheet.TxtPrice = PopupWidgets.Text(panel, "TxtPrice", "", PopupLook.TITLE_SIZE, PopupLook.Accent, new Vector2(400f, 80f), new Vector2(0f, top - 350f), bold: true);
+        sheet.TxtTestNotice = PopupWidgets.Text(panel, "TxtTestNotice", TEST_NOTICE, PopupLook.SMALL_SIZE, PopupLook.PanelInk, new Vector2(720f, 80f), new Vector2(0f, top - 430f));
+        sheet.TxtTestNotice.Wrap = true;
         (sheet.BtnBuy, sheet.BtnCancel) = YesNoPanel.Answers(panel, yes: ("BtnStoreBuy", "Buy"), no: ("BtnStoreCancel", "Cancel"), narrow: true);
         sheet.BtnBuy.OnClick.AddListener(() => sheet.Answer(true));
         sheet.BtnCancel.OnClick.AddListener(() => sheet.Answer(false));
