@@ -8,6 +8,8 @@ public interface ISqlBackend : IAsyncDisposable
     string Name { get; }
     string IntegerType { get; }
     string BlobType { get; }
+    /// <summary>Ends a CREATE TABLE whose rows are found by their text key only (SQLite keeps them in one tree).</summary>
+    string KeyedTable { get; }
     /// <summary>Appended to a SELECT whose rows the transaction will rewrite (row locks where the engine has them).</summary>
     string LockRows { get; }
     /// <summary>Run before creating the tables, so processes starting together do not create them twice ("" for none).</summary>
@@ -16,6 +18,9 @@ public interface ISqlBackend : IAsyncDisposable
     Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read);
     /// <summary>Runs <paramref name="write"/> in a transaction; the task completes once it is committed and durable.</summary>
     Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write);
+
+    /// <summary>One statement, atomic by itself: durable once answered, without a transaction around it.</summary>
+    Task<object?> WriteOneAsync(string sql, params (string Name, object? Value)[] parameters);
 
     /// <summary>Makes a message known to every process on this database; each one raises <see cref="Announced"/>.</summary>
     Task AnnounceAsync(PushMessage message);

@@ -45,6 +45,7 @@ public sealed class PostgresBackend : ISqlBackend
     public string Name => "postgres";
     public string IntegerType => "BIGINT";
     public string BlobType => "BYTEA";
+    public string KeyedTable => "";
     public string LockRows => " FOR UPDATE";
     public string SchemaLock => "SELECT pg_advisory_xact_lock(4711)";
 
@@ -78,6 +79,16 @@ public sealed class PostgresBackend : ISqlBackend
                 // Another process's transaction won; the whole write is tried again.
             }
         }
+    }
+
+    public async Task<object?> WriteOneAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        // No transaction to bind a connection: the multiplexed data source pipelines the statement.
+        await using var command = _data.CreateCommand(sql);
+        foreach (var (name, value) in parameters)
+            command.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+        var result = await command.ExecuteScalarAsync();
+        return result is DBNull ? null : result;
     }
 
     public Task AnnounceAsync(PushMessage message) => WriteAsync(async connection =>

@@ -28,7 +28,7 @@ public sealed class SqlCloudStore : ICloudStore
         {
             if (backend.SchemaLock.Length > 0)
                 await Sql.ExecuteAsync(connection, backend.SchemaLock);
-            foreach (var statement in Schema.Statements(backend.IntegerType, backend.BlobType))
+            foreach (var statement in Schema.Statements(backend.IntegerType, backend.BlobType, backend.KeyedTable))
                 await Sql.ExecuteAsync(connection, statement);
             return 0;
         });
@@ -107,7 +107,25 @@ public sealed class SqlCloudStore : ICloudStore
     public Task<string?> ReadDocumentAsync(string root) => _backend.ReadAsync(async connection =>
         (string?)await Sql.ScalarAsync(connection, "SELECT value FROM documents WHERE root = @r", ("@r", root)));
 
-    public Task UpdateDocumentsAsync(IReadOnlyList<DocumentChange> changes) => _backend.WriteAsync(async connection =>
+    public async Task UpdateDocumentsAsync(IReadOnlyList<DocumentChange> changes)
+    {
+        // The common write, a user's whole node replaced, is one statement.
+        if (changes is [{ ReadsCurrent: false } whole])
+        {
+            var value = whole.Apply(null);
+            if (value is null)
+                await _backend.WriteOneAsync("DELETE FROM documents WHERE root = @r", ("@r", whole.Root));
+            else
+                await _backend.WriteOneAsync(UpsertDocument, ("@r", whole.Root), ("@v", value));
+            return;
+        }
+        await _backend.WriteAsync(async connection => await ApplyChangesAsync(connection, changes));
+    }
+
+    private const string UpsertDocument =
+        "INSERT INTO documents (root, value) VALUES (@r, @v) ON CONFLICT (root) DO UPDATE SET value = excluded.value";
+
+    private async Task<int> ApplyChangesAsync(System.Data.Common.DbConnection connection, IReadOnlyList<DocumentChange> changes)
     {
         foreach (var change in changes)
         {
@@ -124,12 +142,10 @@ public sealed class SqlCloudStore : ICloudStore
             if (next is null)
                 await Sql.ExecuteAsync(connection, "DELETE FROM documents WHERE root = @r", ("@r", change.Root));
             else
-                await Sql.ExecuteAsync(connection,
-                    "INSERT INTO documents (root, value) VALUES (@r, @v) ON CONFLICT (root) DO UPDATE SET value = excluded.value",
-                    ("@r", change.Root), ("@v", next));
+                await Sql.ExecuteAsync(connection, UpsertDocument, ("@r", change.Root), ("@v", next));
         }
         return 0;
-    });
+    }
 
     public Task<DateTimeOffset?> TakeQuotaAsync(string bucket, DateTimeOffset now, TimeSpan window, int limit, bool record)
     {
@@ -143,16 +159,18 @@ public sealed class SqlCloudStore : ICloudStore
                     "SELECT uses FROM quotas WHERE bucket = @b AND window_start = @w", ("@b", bucket), ("@w", start));
                 return used is not null && Convert.ToInt64(used) >= limit ? end : (DateTimeOffset?)null;
             });
-        return _backend.WriteAsync(async connection =>
-        {
-            // One statement, so concurrent requests on other processes count against the same row.
-            var used = Convert.ToInt64(await Sql.ScalarAsync(connection,
-                "INSERT INTO quotas (bucket, window_start, uses) VALUES (@b, @w, 1) ON CONFLICT (bucket) DO UPDATE SET " +
-                "uses = CASE WHEN quotas.window_start = excluded.window_start THEN quotas.uses + 1 ELSE 1 END, " +
-                "window_start = excluded.window_start RETURNING uses",
-                ("@b", bucket), ("@w", start)));
-            return used > limit ? end : (DateTimeOffset?)null;
-        });
+        return CountUseAsync(bucket, start, end, limit);
+    }
+
+    private async Task<DateTimeOffset?> CountUseAsync(string bucket, long start, DateTimeOffset end, int limit)
+    {
+        // One statement, so concurrent requests on other processes count against the same row.
+        var used = Convert.ToInt64(await _backend.WriteOneAsync(
+            "INSERT INTO quotas (bucket, window_start, uses) VALUES (@b, @w, 1) ON CONFLICT (bucket) DO UPDATE SET " +
+            "uses = CASE WHEN quotas.window_start = excluded.window_start THEN quotas.uses + 1 ELSE 1 END, " +
+            "window_start = excluded.window_start RETURNING uses",
+            ("@b", bucket), ("@w", start)));
+        return used > limit ? end : null;
     }
 
     public Task<IReadOnlyList<ConfigEntry>> ReadConfigAsync() => _backend.ReadAsync<IReadOnlyList<ConfigEntry>>(async connection =>

@@ -32,6 +32,7 @@ public sealed class SqliteBackend : ISqlBackend
     public string Name => "sqlite";
     public string IntegerType => "INTEGER";
     public string BlobType => "BLOB";
+    public string KeyedTable => " WITHOUT ROWID";
     public string LockRows => "";
     public string SchemaLock => "";
 
@@ -66,6 +67,9 @@ public sealed class SqliteBackend : ISqlBackend
             throw new ObjectDisposedException(nameof(SqliteBackend), "The store is closed.");
         return job.Done.Task;
     }
+
+    public Task<object?> WriteOneAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        WriteAsync(connection => Sql.ScalarAsync(connection, sql, parameters));
 
     private async Task WriteLoopAsync()
     {

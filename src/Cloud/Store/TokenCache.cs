@@ -12,6 +12,7 @@ public sealed class TokenCache(TimeSpan lifetime)
     private const int MaxEntries = 200_000;
 
     private readonly ConcurrentDictionary<string, (string UserId, long ValidUntil)> _entries = new(StringComparer.Ordinal);
+    private long _added;
 
     public string? Find(string tokenHash, DateTimeOffset now)
     {
@@ -25,7 +26,8 @@ public sealed class TokenCache(TimeSpan lifetime)
 
     public void Remember(string tokenHash, string userId, DateTimeOffset expiresAt, DateTimeOffset now)
     {
-        if (_entries.Count >= MaxEntries)
+        // Counting a concurrent dictionary locks all of it: the bound is checked now and then only.
+        if (Interlocked.Increment(ref _added) % 1024 == 0 && _entries.Count >= MaxEntries)
             _entries.Clear();
         var until = Math.Min(expiresAt.ToUnixTimeMilliseconds(), (now + lifetime).ToUnixTimeMilliseconds());
         _entries[tokenHash] = (userId, until);
