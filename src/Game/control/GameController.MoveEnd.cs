@@ -14,7 +14,7 @@ public partial class GameController
         RequestReloadPaddingAllPile();
         NotifyOnRecaculateCardOnPile();
         RequestIncreaseMove();
-        if (!RequestCheckCompletedGame()) RequestCheckAutoComplete();
+        if (!RequestCheckCompletedGame()) SendSafeCardOrCheckAutoComplete();
     }
 
     /// <summary>A card landed in a free cell.</summary>
@@ -24,7 +24,7 @@ public partial class GameController
         onCompleted?.Invoke();
         SetCanUseItem(true);
         RequestReloadPaddingAllPile();
-        RequestCheckAutoComplete();
+        SendSafeCardOrCheckAutoComplete();
         NotifyOnRecaculateCardOnPile();
         RequestIncreaseMove();
         RequestIncreaseFreecellMove();
@@ -39,7 +39,7 @@ public partial class GameController
         if (fromPile && card != null) RecheckToOpenLastCardInPile(card.LastPileStay, true);
         SetCanUseItem(true);
         RequestReloadPaddingAllPile();
-        RequestCheckAutoComplete();
+        SendSafeCardOrCheckAutoComplete();
         NotifyOnRecaculateCardOnPile();
         RequestIncreaseMove();
         RecheckShowHighlightNextCardToHomeCell(false);

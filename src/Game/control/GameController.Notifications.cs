@@ -17,6 +17,7 @@ public partial class GameController
     public event Action<bool>? OnHighlightNextCardChange;
     public event Action<bool>? OnAutoHintChange;
     public event Action<bool>? OnAutoCollectGoalsChange;
+    public event Action<bool>? OnAutoPlaySafeCardsChange;
     public event Action<Orientation>? OnOrientationChange;
     public event Action<FreeCellLocation>? OnFreeCellLocationChange;
     public event Action<int, ThemeType>? OnSelectItemTheme;
@@ -43,6 +44,7 @@ public partial class GameController
     public void NotifyOnHighlightNextCardChange(bool isOn) => OnHighlightNextCardChange?.Invoke(isOn);
     public void NotifyOnAutoHintChange(bool isOn) => OnAutoHintChange?.Invoke(isOn);
     public void NotifyOnAutoCollectGoalsChange(bool isOn) => OnAutoCollectGoalsChange?.Invoke(isOn);
+    public void NotifyOnAutoPlaySafeCardsChange(bool isOn) => OnAutoPlaySafeCardsChange?.Invoke(isOn);
     public void NotifyOnOrientationChange(Orientation orientation) => OnOrientationChange?.Invoke(orientation);
     public void NotifyOnFreeCellLocationChange(FreeCellLocation location) => OnFreeCellLocationChange?.Invoke(location);
     public void NotifyOnSelectItemTheme(int index, ThemeType type) => OnSelectItemTheme?.Invoke(index, type);

@@ -31,6 +31,7 @@ public sealed partial class CardView
 
     protected override void OnDisable()
     {
+        EndPeek();
         var c = Controller;
         c.OnStatusCardChange -= _onStatus;
         c.OnReloadCardData -= _onReload;

@@ -82,6 +82,7 @@ public sealed class PopupSetting : OrientedPopup
         view._btnHightlightNextCard.OnClick.AddListener(() => Controller.RequestChangeHighlightNextCard());
         view._btnAutoHint.OnClick.AddListener(() => Controller.RequestChangeAutoHint());
         view._btnAutoCollect.OnClick.AddListener(() => Controller.RequestChangeAutoCollectGoal());
+        view._btnAutoPlaySafe.OnClick.AddListener(() => Controller.RequestChangeAutoPlaySafeCards());
         view._btnFreeCellLeft.OnClick.AddListener(() => Controller.RequestChangeFreeCellLocation(FreeCellLocation.LEFT));
         view._btnFreeCellRight.OnClick.AddListener(() => Controller.RequestChangeFreeCellLocation(FreeCellLocation.RIGHT));
         view._btnPotrait.OnClick.AddListener(() => ChooseOrientation(Orientation.POTRAIT));
@@ -135,6 +136,7 @@ public sealed class PopupSetting : OrientedPopup
             c.OnHighlightNextCardChange += OnHighlightNextCardChange;
             c.OnAutoHintChange += OnAutoHintChange;
             c.OnAutoCollectGoalsChange += OnAutoCollectGoalsChange;
+            c.OnAutoPlaySafeCardsChange += OnAutoPlaySafeCardsChange;
             c.OnFreeCellLocationChange += OnFreeCellLocationChange;
             c.OnOrientationChange += OnSettingOrientationChange;
             Engine.Platform.Screen.Instance.Resized += OnResized;
@@ -147,6 +149,7 @@ public sealed class PopupSetting : OrientedPopup
             c.OnHighlightNextCardChange -= OnHighlightNextCardChange;
             c.OnAutoHintChange -= OnAutoHintChange;
             c.OnAutoCollectGoalsChange -= OnAutoCollectGoalsChange;
+            c.OnAutoPlaySafeCardsChange -= OnAutoPlaySafeCardsChange;
             c.OnFreeCellLocationChange -= OnFreeCellLocationChange;
             c.OnOrientationChange -= OnSettingOrientationChange;
             Engine.Platform.Screen.Instance.Resized -= OnResized;
@@ -159,6 +162,7 @@ public sealed class PopupSetting : OrientedPopup
     private void OnHighlightNextCardChange(bool isOn) => SetTick(v => v._btnHightlightNextCard, isOn);
     private void OnAutoHintChange(bool isOn) => SetTick(v => v._btnAutoHint, isOn);
     private void OnAutoCollectGoalsChange(bool isOn) => SetTick(v => v._btnAutoCollect, isOn);
+    private void OnAutoPlaySafeCardsChange(bool isOn) => SetTick(v => v._btnAutoPlaySafe, isOn);
 
     private void OnFreeCellLocationChange(FreeCellLocation location)
     {
@@ -199,6 +203,7 @@ public sealed class PopupSetting : OrientedPopup
         OnHighlightNextCardChange(_data.IsHighlightNextCardOn);
         OnAutoHintChange(_data.IsAutoHintOn);
         OnAutoCollectGoalsChange(_data.IsAutoCollectGoals);
+        OnAutoPlaySafeCardsChange(_data.IsAutoPlaySafeCardsOn);
         OnFreeCellLocationChange(_data.FreecellLocation);
         CheckOrientation();
         MarkOrientation(_data.Orientation);

@@ -21,6 +21,7 @@ public sealed class SettingView
     public Button _btnHightlightNextCard = null!;
     public Button _btnAutoHint = null!;
     public Button _btnAutoCollect = null!;
+    public Button _btnAutoPlaySafe = null!;
     public Button _btnPotrait = null!;
     public Button _btnLandscape = null!;
     public Button _btnAutoOrientation = null!;
@@ -43,7 +44,7 @@ public sealed class SettingView
 
     public float ScrollOffset => IsLandscape ? LANDSCAPE_SCROLL_OFFSET : PORTRAIT_SCROLL_OFFSET;
 
-    public IEnumerable<Button> Toggles => new[] { _btnSoundEff, _btnCardHighlight, _btnEmptyTableau, _btnHightlightNextCard, _btnAutoHint, _btnAutoCollect };
+    public IEnumerable<Button> Toggles => new[] { _btnSoundEff, _btnCardHighlight, _btnEmptyTableau, _btnHightlightNextCard, _btnAutoHint, _btnAutoCollect, _btnAutoPlaySafe };
 
     public IEnumerable<Button> Buttons => Toggles.Concat(new[]
     {
@@ -159,9 +160,37 @@ public sealed class SettingView
             y -= PopupLook.BUTTON_HEIGHT + 30f;
         }
 
+        // The desktop's own helpers come after what every player sees first.
+        y = Section(content, "HeadHelpers" + suffix, "HELPERS", width, y);
+        _btnAutoPlaySafe = SettingWidgets.ToggleRow(content, "_btnAutoPlaySafe" + suffix, "Send safe cards home", columnWidth,
+            new Vector2(-width / 2f + columnWidth / 2f, y - SettingWidgets.ROW_HEIGHT / 2f));
+        y -= SettingWidgets.ROW_HEIGHT + 30f;
+        y = KeyList(content, width, suffix, y);
+
         ExtrasSlot = PopupWidgets.Rect(content, "ExtrasSlot" + suffix, new Vector2(width, 0f), new Vector2(0f, y));
         _contentBase = -y;
         SetExtrasHeight(0f);
+    }
+
+    /// <summary>The desktop keys, two to a row, under their heading; returns the y below them.</summary>
+    private static float KeyList(RectNode content, float width, string suffix, float y)
+    {
+        const float ROW = 52f;
+        y = Section(content, "HeadKeys" + suffix, "KEYS", width, y);
+        var keys = Table.TableKeys.KEY_LIST;
+        float half = width / 2f;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            float x = i % 2 == 0 ? -half / 2f : half / 2f;
+            float cy = y - ROW / 2f - i / 2 * ROW;
+            var key = PopupWidgets.Text(content, $"Key{i}{suffix}", keys[i].Keys, PopupLook.SMALL_SIZE, PopupLook.PanelInk,
+                new Vector2(half * 0.42f, ROW), new Vector2(x - half * 0.27f, cy), bold: true);
+            key.Alignment = TextAnchor.MiddleLeft;
+            var action = PopupWidgets.Text(content, $"KeyAction{i}{suffix}", keys[i].Action, PopupLook.SMALL_SIZE, PopupLook.SoftInk,
+                new Vector2(half * 0.52f, ROW), new Vector2(x + half * 0.22f, cy));
+            action.Alignment = TextAnchor.MiddleLeft;
+        }
+        return y - ROW * ((keys.Count + 1) / 2) - 30f;
     }
 
     private static float Section(RectNode content, string name, string text, float width, float y, float x = 0f)
