@@ -39,6 +39,7 @@ public sealed class PopupFitTests
             (PopupType.Popup_Autocomplete, Array.Empty<object?>()),
             (PopupType.Popup_HowToPlay, Array.Empty<object?>()),
             (PopupType.Popup_SelectLevel, Array.Empty<object?>()),
+            (PopupType.Popup_Statistics, Array.Empty<object?>()),
             (PopupType.Popup_Rating, Array.Empty<object?>()),
             (PopupType.Popup_Theme, new object?[] { model.IdBgSelected, ConfigManager.Instance.ThemeConfig.ListPackData, new List<int>() }),
         };

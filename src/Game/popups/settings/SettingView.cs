@@ -172,25 +172,24 @@ public sealed class SettingView
         SetExtrasHeight(0f);
     }
 
-    /// <summary>The desktop keys, two to a row, under their heading; returns the y below them.</summary>
+    /// <summary>The desktop keys, one to a row under their heading; returns the y below them.</summary>
     private static float KeyList(RectNode content, float width, string suffix, float y)
     {
         const float ROW = 52f;
         y = Section(content, "HeadKeys" + suffix, "KEYS", width, y);
         var keys = Table.TableKeys.KEY_LIST;
-        float half = width / 2f;
+        float keyWidth = width * 0.42f;
         for (int i = 0; i < keys.Count; i++)
         {
-            float x = i % 2 == 0 ? -half / 2f : half / 2f;
-            float cy = y - ROW / 2f - i / 2 * ROW;
+            float cy = y - ROW / 2f - i * ROW;
             var key = PopupWidgets.Text(content, $"Key{i}{suffix}", keys[i].Keys, PopupLook.SMALL_SIZE, PopupLook.PanelInk,
-                new Vector2(half * 0.42f, ROW), new Vector2(x - half * 0.27f, cy), bold: true);
+                new Vector2(keyWidth - 20f, ROW), new Vector2(-width / 2f + 20f + keyWidth / 2f, cy), bold: true);
             key.Alignment = TextAnchor.MiddleLeft;
             var action = PopupWidgets.Text(content, $"KeyAction{i}{suffix}", keys[i].Action, PopupLook.SMALL_SIZE, PopupLook.SoftInk,
-                new Vector2(half * 0.52f, ROW), new Vector2(x + half * 0.22f, cy));
+                new Vector2(width - keyWidth - 40f, ROW), new Vector2(keyWidth / 2f, cy));
             action.Alignment = TextAnchor.MiddleLeft;
         }
-        return y - ROW * ((keys.Count + 1) / 2) - 30f;
+        return y - ROW * keys.Count - 30f;
     }
 
     private static float Section(RectNode content, string name, string text, float width, float y, float x = 0f)
