@@ -1,3 +1,4 @@
+using FreeCell.Engine.Nodes;
 using FreeCell.Popups.Settings;
 using FreeCell.Popups.Themes;
 using FreeCell.Profile;
@@ -17,7 +18,7 @@ public class PersistenceTests : SettingsWorld
         Click(settings.Visible._btnFreeCellLeft);
         Click(settings.Visible._btnSoundEff);
         Controller.RequestUnlockPack(2);
-        settings.Visible.Scroll.VerticalNormalizedPosition = 0f;
+        settings.Visible.Scroll.ScrollToShow((RectNode)settings.Visible._btnCustomize.Node);
         Host.RunFrame();
         Click(settings.Visible._btnCustomize);
         var themes = Top<PopupThemeVer2>();

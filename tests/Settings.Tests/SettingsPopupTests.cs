@@ -128,7 +128,8 @@ public class SettingsPopupTests : SettingsWorld
     public void Customize_opens_the_themes_above_the_settings_and_closing_them_returns_to_the_settings()
     {
         var popup = OpenSettings();
-        ScrollDown(popup);
+        popup.Visible.Scroll.ScrollToShow((Engine.Nodes.RectNode)popup.Visible._btnCustomize.Node);
+        Host.RunFrame();
         Click(popup.Visible._btnCustomize);
         Assert.Equal(2, Manager.TotalPopupOnStack());
         var themes = Top<PopupThemeVer2>();

@@ -45,7 +45,7 @@ public class TableIntegrationTests : SettingsWorld
         Controller.RequestShowPoupSetting();
         var settings = Top<PopupSetting>();
         UntilShown(settings);
-        settings.Visible.Scroll.VerticalNormalizedPosition = 0f;
+        settings.Visible.Scroll.ScrollToShow((RectNode)settings.Visible._btnCustomize.Node);
         Host.RunFrame();
         Click(settings.Visible._btnCustomize);
         var themes = Top<PopupThemeVer2>();

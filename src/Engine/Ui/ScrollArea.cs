@@ -73,6 +73,20 @@ public sealed class ScrollArea : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Moves the content the least that brings <paramref name="child"/> (a node inside it) wholly into view.</summary>
+    public void ScrollToShow(RectNode child)
+    {
+        if (Content == null || Node is not RectNode viewport || !child.IsChildOf(Content)) return;
+        _velocity = Vector2.Zero;
+        var view = viewport.LocalRect;
+        var bounds = child.WorldBounds;
+        var min = viewport.WorldToLocal(bounds.Min);
+        var max = viewport.WorldToLocal(bounds.Max);
+        float low = MathF.Min(min.Y, max.Y), high = MathF.Max(min.Y, max.Y);
+        float dy = high > view.YMax ? view.YMax - high : low < view.Y ? view.Y - low : 0f;
+        if (Vertical && dy != 0f) MoveBy(new Vector2(0f, dy));
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         _dragging = true;
