@@ -50,7 +50,7 @@ Console.WriteLine(JsonSerializer.Serialize(new
     machine = new { cores = Environment.ProcessorCount, os = System.Runtime.InteropServices.RuntimeInformation.OSDescription },
     bareKestrel = bare,
     stores,
-}, new JsonSerializerOptions { WriteIndented = true }));
+}, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
 return 0;
 
 async Task<object> MeasureStoreAsync(string name, string? connection)
@@ -130,15 +130,3 @@ int IntOption(string name, int fallback) => int.TryParse(Option(name), out var n
 
 static string Hex(int bytes) => Convert.ToHexString(RandomNumberGenerator.GetBytes(bytes)).ToLowerInvariant();
 
-/// <summary>The bare server's process, ended when the bench is done with it.</summary>
-internal sealed record BareProcess(Process Process, Uri Url) : IDisposable
-{
-    public void Dispose()
-    {
-        if (!Process.HasExited)
-        {
-            Process.Kill();
-            Process.WaitForExit();
-        }
-    }
-}

@@ -21,9 +21,14 @@ public sealed class DataFolder : IDisposable
 
     public static DataFolder Open(string path)
     {
-        Directory.CreateDirectory(path);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // A folder made here is the owner's alone; an existing one keeps the permissions it was given.
+        if (!Directory.Exists(path))
+        {
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(path);
+            else
+                Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         return new DataFolder(path);
     }
 
