@@ -22,11 +22,11 @@ public class InGamePopupTests : PopupWorld
         Model.GetMineRank().CurrentProgress = 35;
         var play = OpenPlayMenu();
         Assert.True(Bar.IsGamePaused);
-        Assert.Equal("Novice", play.Portrait._txtTitle.Text);
-        Assert.Equal("35/500", play.Portrait._txtProgress.Text);
-        Assert.Equal(0.07f, play.Portrait._imgProgress.FillAmount, 3);
+        Assert.Equal("Novice", play.View._txtTitle.Text);
+        Assert.Equal("35/500", play.View._txtProgress.Text);
+        Assert.Equal(0.07f, play.View._imgProgress.FillAmount, 3);
 
-        Click(play.Portrait._btnNewDeal);
+        Click(play.View._btnNewDeal);
         Assert.Equal(0, Manager.TotalPopupOnStack());
         Assert.False(Bar.IsInputDisabled);
         Assert.False(Host.LogContains("PlayGame_NewDeal_Tap"));
@@ -42,7 +42,7 @@ public class InGamePopupTests : PopupWorld
     public void Choosing_a_game_from_the_play_menu_keeps_the_game_paused_into_the_chooser()
     {
         var play = OpenPlayMenu();
-        Click(play.Portrait._btnSelectLevel);
+        Click(play.View._btnSelectLevel);
         Host.RunSeconds(0.25f);
         Assert.IsType<PopupSelectLevel>(Manager.GetPopupOnTopStack());
         Assert.True(Bar.IsGamePaused);
@@ -54,24 +54,62 @@ public class InGamePopupTests : PopupWorld
         Controller.RequestShowPopupPlay();
         var play = (PopupPlay)Manager.GetPopupOnTopStack()!;
         Host.RunFrame();
-        Click(play.Portrait._btnReplay);
+        Click(play.View._btnReplay);
         Assert.Equal(1, Manager.TotalPopupOnStack());
 
         UntilShown(play);
         Controller.NotifyOnUpdateNewRankData(new MineRankData(new RankData { Id = 1, Title = "Player", ScoreRequire = 300 }, 60));
-        Assert.Equal("Player", play.Landscape._txtTitle.Text);
-        Assert.Equal("60/300", play.Portrait._txtProgress.Text);
+        Assert.Equal("Player", play.View._txtTitle.Text);
+        Assert.Equal("60/300", play.View._txtProgress.Text);
     }
 
     [Fact]
     public void The_play_menu_follows_the_screen_while_open()
     {
         var play = OpenPlayMenu();
-        Assert.True(play._objPotrait.ActiveSelf);
+        var panel = play._objPanel!;
+        Assert.False(play.IsLandscapeLayout);
+        var portraitSize = panel.SizeDelta;
+        float newDealX = ((Engine.Nodes.RectNode)play.View._btnNewDeal.Node).AnchoredPosition.X;
         ScreenShape.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        Host.Resize(1920, 1080);
         Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
-        Assert.False(play._objPotrait.ActiveSelf);
-        Assert.True(play._objLandscape.ActiveSelf);
+        // The same panel, laid out again: wider than tall, the choices in two columns.
+        Assert.True(play.IsLandscapeLayout);
+        Assert.Same(panel, play._objPanel);
+        Assert.True(panel.SizeDelta.X > panel.SizeDelta.Y && portraitSize.Y > portraitSize.X);
+        Assert.NotEqual(newDealX, ((Engine.Nodes.RectNode)play.View._btnNewDeal.Node).AnchoredPosition.X);
+        Assert.True(((Engine.Nodes.RectNode)play.View._btnNewDeal.Node).AnchoredPosition.X < 0f);
+        Assert.True(((Engine.Nodes.RectNode)play.View._btnReplay.Node).AnchoredPosition.X > 0f);
+    }
+
+    [Theory]
+    [InlineData(PopupType.Popup_Exit)]
+    [InlineData(PopupType.Popup_Autocomplete)]
+    public void A_confirmation_is_one_panel_laid_out_again_when_the_window_turns(PopupType type)
+    {
+        var popup = Assert.IsAssignableFrom<OrientedPopup>(Manager.ShowPopup(type, Array.Empty<object?>()));
+        UntilShown(popup);
+        var panel = popup._objPanel!;
+        var title = (Engine.Nodes.RectNode)panel.FindChild("TxtTitle")!;
+        var buttons = Enumerable.Range(0, panel.ChildCount).Select(panel.GetChild)
+            .Where(n => n.GetComponent<Engine.Ui.Button>() != null).Cast<Engine.Nodes.RectNode>().ToList();
+        Assert.Equal(2, buttons.Count);
+        (float Top, float Bottom) Gaps() => (panel.WorldBounds.YMax - title.WorldBounds.YMax, buttons[0].WorldBounds.Y - panel.WorldBounds.Y);
+        var portrait = (Size: panel.SizeDelta, Gaps: Gaps());
+
+        ScreenShape.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        Host.Resize(1920, 1080);
+        Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
+        Host.RunFrame();
+        Assert.Same(panel, popup._objPanel);
+        Assert.True(popup.IsLandscapeLayout);
+        Assert.NotEqual(portrait.Size, panel.SizeDelta);
+        // The title keeps its distance from the top edge and the answers theirs from the bottom edge.
+        var landscape = Gaps();
+        Assert.Equal(portrait.Gaps.Top, landscape.Top, 2);
+        Assert.Equal(portrait.Gaps.Bottom, landscape.Bottom, 2);
+        Assert.All(buttons, b => Assert.True(b.WorldBounds.Y >= panel.WorldBounds.Y && b.WorldBounds.YMax <= panel.WorldBounds.YMax));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class StatisticsPopupTests : PopupWorld
         Controller.RequestShowPopupPlay();
         var menu = Assert.IsType<PopupPlay>(Manager.GetPopupOnTopStack());
         UntilShown(menu);
-        Click(menu.Portrait._btnStatistics);
+        Click(menu.View._btnStatistics);
         Assert.True(Host.RunUntil(() => Manager.GetPopupOnTopStack() is PopupStatistics { IsPopupInited: true }, 3f));
         var popup = (PopupStatistics)Manager.GetPopupOnTopStack()!;
         Assert.True(Bar.IsGamePaused);

@@ -60,7 +60,11 @@ public sealed class PopupFitTests
     /// <summary>The popup's visible board: the active version of an oriented popup, or its own board.</summary>
     private static IEnumerable<RectNode> Panels(PopupBase popup)
     {
-        if (popup is OrientedPopup oriented)
+        if (popup is OrientedPopup { _objPanel: { } single })
+        {
+            yield return single;
+        }
+        else if (popup is OrientedPopup oriented)
         {
             foreach (var panel in new[] { oriented._objPotrait, oriented._objLandscape })
             {

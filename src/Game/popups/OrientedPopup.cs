@@ -6,9 +6,12 @@ using FreeCell.Profile;
 namespace FreeCell.Popups;
 
 /// <summary>
-/// A popup with a portrait and a landscape version of its content (exactly one is on), a close
-/// area behind its board, and the common show sequence: orientation listening, buttons off,
-/// board slide up, fade in, then buttons on and ready.
+/// A popup laid out for the window's shape, a close area behind its board, and the common show
+/// sequence: orientation listening, buttons off, board slide up, fade in, then buttons on and
+/// ready. A popup built with <see cref="BuildSingleFrame"/> has one panel that
+/// <see cref="LayoutPanel"/> lays out again whenever the shape or size of the window changes;
+/// one built with <see cref="BuildFrame"/> still has a portrait and a landscape version of its
+/// content (exactly one is on).
 /// </summary>
 public abstract class OrientedPopup : PopupBase
 {
@@ -20,6 +23,9 @@ public abstract class OrientedPopup : PopupBase
 
     public RectNode _objPotrait = null!;
     public RectNode _objLandscape = null!;
+
+    /// <summary>The one panel of a popup laid out again for each shape; null for a popup with two versions.</summary>
+    public RectNode? _objPanel;
     public Button _btnCloseBg = null!;
 
     private bool _listening;
@@ -32,6 +38,17 @@ public abstract class OrientedPopup : PopupBase
 
     /// <summary>Whether the portrait version is the one on.</summary>
     protected virtual bool IsPortraitLayout() => Controller.Screen.CurrentOrientation == ScreenOrientations.PORTRAIT;
+
+    /// <summary>Whether the panel is laid out for landscape (one-panel popups).</summary>
+    public bool IsLandscapeLayout { get; private set; }
+
+    protected void BuildSingleFrame(System.Numerics.Vector2 size)
+    {
+        (_btnCloseBg, _objPanel) = PopupFrame.BuildSingle(this, size);
+    }
+
+    /// <summary>Gives the one panel its size and places for the shape (one-panel popups override it).</summary>
+    protected virtual void LayoutPanel(RectNode panel, bool landscape) { }
 
     protected void BuildFrame()
     {
@@ -87,6 +104,13 @@ public abstract class OrientedPopup : PopupBase
     protected void ChooseOrientation()
     {
         bool portrait = IsPortraitLayout();
+        if (_objPanel != null)
+        {
+            IsLandscapeLayout = !portrait;
+            LayoutPanel(_objPanel, !portrait);
+            FitPanel(_objPanel);
+            return;
+        }
         _objPotrait.SetActive(portrait);
         _objLandscape.SetActive(!portrait);
         FitPanel(portrait ? _objPotrait : _objLandscape);
@@ -96,7 +120,7 @@ public abstract class OrientedPopup : PopupBase
     protected virtual void FitPanel(RectNode panel) => FitToWindow(panel);
 
     /// <summary>The popup area inside its margins, canvas units.</summary>
-    protected System.Numerics.Vector2 Room => _objPotrait.Parent is RectNode area
+    protected System.Numerics.Vector2 Room => _rectBoard is { } area
         ? area.Size - new System.Numerics.Vector2(2f * WINDOW_MARGIN)
         : System.Numerics.Vector2.Zero;
 

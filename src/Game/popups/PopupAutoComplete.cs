@@ -7,34 +7,32 @@ namespace FreeCell.Popups;
 /// <summary>The offer to finish the deal automatically: accept sends every card home, decline keeps playing.</summary>
 public sealed class PopupAutoComplete : OrientedPopup
 {
+    private static readonly Vector2 PORTRAIT_SIZE = new(860f, 480f);
+    private static readonly Vector2 LANDSCAPE_SIZE = new(1000f, 460f);
+
     public Button _btnAutoComplete = null!;
     public Button _btnClose = null!;
-    public Button _btnAutoCompleteLandscape = null!;
-    public Button _btnCloseLandscape = null!;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupAutoComplete>(parent, "PopupAutoComplete");
 
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objPotrait.SizeDelta = new Vector2(860f, 480f);
-        _objLandscape.SizeDelta = new Vector2(1000f, 460f);
-        (_btnAutoComplete, _btnClose) = Fill(_objPotrait);
-        (_btnAutoCompleteLandscape, _btnCloseLandscape) = Fill(_objLandscape);
-        foreach (var b in new[] { _btnAutoComplete, _btnAutoCompleteLandscape })
-            b.OnClick.AddListener(() => Close(Controller.ShowAutoCompleteAnim));
-        foreach (var b in new[] { _btnClose, _btnCloseLandscape })
-            b.OnClick.AddListener(Decline);
+        BuildSingleFrame(PORTRAIT_SIZE);
+        (_btnAutoComplete, _btnClose) = Fill(_objPanel!);
+        PopupFrame.PinToEdges(_objPanel!);
+        _btnAutoComplete.OnClick.AddListener(() => Close(Controller.ShowAutoCompleteAnim));
+        _btnClose.OnClick.AddListener(Decline);
         _btnCloseBg.OnClick.AddListener(Decline);
     }
+
+    protected override void LayoutPanel(RectNode panel, bool landscape) => panel.SizeDelta = landscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
 
     private static (Button Accept, Button Decline) Fill(RectNode panel) =>
         YesNoPanel.Fill(panel, "Finish Automatically?", "Every pile is in order. Send all cards home?",
             yes: ("BtnAutoComplete", "Finish"), no: ("BtnClose", "Not Now"));
 
-    protected override IEnumerable<Button> ShowLockedButtons() =>
-        new[] { _btnAutoComplete, _btnClose, _btnAutoCompleteLandscape, _btnCloseLandscape };
+    protected override IEnumerable<Button> ShowLockedButtons() => new[] { _btnAutoComplete, _btnClose };
 
     public override void OnCustomShow(object?[] instantiateData)
     {

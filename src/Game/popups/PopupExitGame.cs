@@ -13,23 +13,21 @@ public sealed class PopupExitGame : OrientedPopup
 
     public Button _btnCancel = null!;
     public Button _btnExist = null!;
-    public Button _btnCancelLandscape = null!;
-    public Button _btnExistLandscape = null!;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupExitGame>(parent, "PopupExit");
 
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objPotrait.SizeDelta = PORTRAIT_SIZE;
-        _objLandscape.SizeDelta = LANDSCAPE_SIZE;
-        (_btnCancel, _btnExist) = Fill(_objPotrait);
-        (_btnCancelLandscape, _btnExistLandscape) = Fill(_objLandscape);
-        foreach (var b in new[] { _btnCancel, _btnCancelLandscape }) b.OnClick.AddListener(Cancel);
-        foreach (var b in new[] { _btnExist, _btnExistLandscape }) b.OnClick.AddListener(Exit);
+        BuildSingleFrame(PORTRAIT_SIZE);
+        (_btnCancel, _btnExist) = Fill(_objPanel!);
+        PopupFrame.PinToEdges(_objPanel!);
+        _btnCancel.OnClick.AddListener(Cancel);
+        _btnExist.OnClick.AddListener(Exit);
         _btnCloseBg.OnClick.AddListener(Cancel);
     }
+
+    protected override void LayoutPanel(RectNode panel, bool landscape) => panel.SizeDelta = landscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
 
     private static (Button Cancel, Button Exit) Fill(RectNode panel)
     {
@@ -38,7 +36,7 @@ public sealed class PopupExitGame : OrientedPopup
         return (cancel, exit);
     }
 
-    protected override IEnumerable<Button> ShowLockedButtons() => new[] { _btnCancel, _btnExist, _btnCancelLandscape, _btnExistLandscape };
+    protected override IEnumerable<Button> ShowLockedButtons() => new[] { _btnCancel, _btnExist };
 
     public override void OnCustomShow(object?[] instantiateData)
     {

@@ -35,6 +35,36 @@ public static class PopupFrame
         return (closeBg, portrait, landscape);
     }
 
+    /// <summary>Backdrop (also the close area), board and the one panel that is laid out again for each shape.</summary>
+    public static (Button CloseBg, RectNode Panel) BuildSingle(OrientedPopup popup, Vector2 size)
+    {
+        var root = (RectNode)popup.Node;
+        var closeBg = PopupWidgets.CatchArea(root, "BtnCloseBg", PopupLook.Backdrop);
+        popup._imgBlackBg = closeBg.Node.GetComponent<Image>();
+        popup.BlackBgAlpha = PopupLook.Backdrop.A;
+        var board = PopupWidgets.Stretched(root, "Board");
+        popup._rectBoard = board;
+        return (closeBg, Board(board, "Panel", size));
+    }
+
+    /// <summary>
+    /// Ties every child of a panel to the edge it is built near: what sits in the upper half keeps
+    /// its distance from the top edge, the rest from the bottom edge, each centred across. Giving
+    /// the panel another size then lays its contents out again.
+    /// </summary>
+    public static void PinToEdges(RectNode panel)
+    {
+        float half = panel.SizeDelta.Y / 2f;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            if (panel.GetChild(i) is not RectNode child || child.AnchorMin != child.AnchorMax) continue;
+            var at = child.AnchoredPosition;
+            bool top = at.Y >= 0f;
+            child.AnchorMin = child.AnchorMax = new Vector2(0.5f, top ? 1f : 0f);
+            child.AnchoredPosition = new Vector2(at.X, top ? at.Y - half : at.Y + half);
+        }
+    }
+
     private static RectNode Board(RectNode board, string name, Vector2 size)
     {
         var panel = PopupWidgets.Panel(board, name, size);

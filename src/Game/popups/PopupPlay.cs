@@ -8,8 +8,7 @@ namespace FreeCell.Popups;
 /// <summary>The play menu: new deal, replay, choose a game, how to play, with the player's rank progress.</summary>
 public sealed class PopupPlay : OrientedPopup
 {
-    public PopupPlayView Portrait = null!;
-    public PopupPlayView Landscape = null!;
+    public PopupPlayView View = null!;
     public MineRankData? _mineRank;
     public bool _isWinGame;
 
@@ -23,23 +22,20 @@ public sealed class PopupPlay : OrientedPopup
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objLandscape.SizeDelta = new System.Numerics.Vector2(1240f, 720f);
-        Portrait = PopupPlayView.Build(_objPotrait, landscape: false);
-        Landscape = PopupPlayView.Build(_objLandscape, landscape: true);
-        foreach (var view in new[] { Portrait, Landscape })
-        {
-            view._btnNewDeal.OnClick.AddListener(OnNewDeal);
-            view._btnReplay.OnClick.AddListener(OnReplay);
-            view._btnSelectLevel.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupSelectLevel));
-            view._btnHowToPlay.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupHowToPlay));
-            view._btnStatistics.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupStatistics));
-            view._btnClose.OnClick.AddListener(() => Close(false));
-        }
+        BuildSingleFrame(PopupPlayView.PORTRAIT_SIZE);
+        View = PopupPlayView.Build(_objPanel!);
+        View._btnNewDeal.OnClick.AddListener(OnNewDeal);
+        View._btnReplay.OnClick.AddListener(OnReplay);
+        View._btnSelectLevel.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupSelectLevel));
+        View._btnHowToPlay.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupHowToPlay));
+        View._btnStatistics.OnClick.AddListener(() => CloseTo(Controller.RequestShowPopupStatistics));
+        View._btnClose.OnClick.AddListener(() => Close(false));
         _btnCloseBg.OnClick.AddListener(() => Close(false));
     }
 
-    protected override IEnumerable<Button> ShowLockedButtons() => Portrait.Buttons.Concat(Landscape.Buttons);
+    protected override void LayoutPanel(Engine.Nodes.RectNode panel, bool landscape) => View.Place(panel, landscape);
+
+    protected override IEnumerable<Button> ShowLockedButtons() => View.Buttons;
 
     public override void OnCustomShow(object?[] instantiateData)
     {
@@ -64,12 +60,9 @@ public sealed class PopupPlay : OrientedPopup
         var rank = _mineRank?.Rank;
         int progress = _mineRank?.CurrentProgress ?? 0;
         int require = rank?.ScoreRequire ?? 0;
-        foreach (var view in new[] { Portrait, Landscape })
-        {
-            view._txtTitle.Text = rank?.Title ?? "";
-            view._txtProgress.Text = progress + "/" + require;
-            view._imgProgress.FillAmount = require > 0 ? (float)progress / require : 0f;
-        }
+        View._txtTitle.Text = rank?.Title ?? "";
+        View._txtProgress.Text = progress + "/" + require;
+        View._imgProgress.FillAmount = require > 0 ? (float)progress / require : 0f;
     }
 
     public override void OnBackKey() => Close(false);
