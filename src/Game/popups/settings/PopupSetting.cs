@@ -71,6 +71,7 @@ public sealed class PopupSetting : OrientedPopup
         _btnRateNow.OnClick.AddListener(() => Controller.RequestShowPopupRating());
         _btnRemoveAds.OnClick.AddListener(BuyRemoveAds);
         _btnRemoveProfile.OnClick.AddListener(OnRemoveProfile);
+        _extras._cloud.HeightChanged += PlaceExtras;
         MarkOrientation(Orientation.POTRAIT);
     }
 
@@ -216,6 +217,7 @@ public sealed class PopupSetting : OrientedPopup
             _btnRateNow.Node.SetActive(false);
         }
         DisarmReset();
+        _extras._cloud.Refresh();
         PlaceExtras();
         Visible.Scroll.VerticalNormalizedPosition = 1f;
         FadeIn(FADE_TIME, () => IsPopupInited = true);

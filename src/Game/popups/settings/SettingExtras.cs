@@ -6,7 +6,7 @@ using FreeCell.Look;
 namespace FreeCell.Popups.Settings;
 
 /// <summary>
-/// The settings popup's single controls (rate now, remove ads with its price, remove profile). They
+/// The settings popup's single controls (rate now, remove ads with its price, remove profile, the cloud block). They
 /// exist once and move into the slot of whichever version is shown; the visible ones stack from the top.
 /// </summary>
 public sealed class SettingExtras
@@ -20,6 +20,7 @@ public sealed class SettingExtras
     public Label _txtAdsRemove = null!;
     public Button _btnRemoveProfile = null!;
     public Label _txtRemoveProfile = null!;
+    public CloudSection _cloud = null!;
 
     public static SettingExtras Build(RectNode parent)
     {
@@ -35,6 +36,7 @@ public sealed class SettingExtras
         extras._btnRemoveProfile = PopupWidgets.Button(extras.Root, "_btnRemoveProfile", "Reset Profile", size, Vector2.Zero, primary: false);
         extras._txtRemoveProfile = extras._btnRemoveProfile.Node.FindChild("Caption")!.GetComponent<Label>()!;
         extras._txtRemoveProfile.Color = PopupLook.Danger;
+        extras._cloud = CloudSection.Build(extras.Root);
         return extras;
     }
 
@@ -50,6 +52,9 @@ public sealed class SettingExtras
             ((RectNode)button.Node).AnchoredPosition = new Vector2(0f, y - PopupLook.BUTTON_HEIGHT / 2f);
             y -= PopupLook.BUTTON_HEIGHT + SPACING;
         }
+        float cloud = _cloud.Layout();
+        ((RectNode)_cloud.Node).AnchoredPosition = new Vector2(0f, y - SPACING);
+        y -= cloud + 2f * SPACING;
         return -y;
     }
 }
