@@ -4,18 +4,18 @@ namespace FreeCell.Online.Cloud;
 public static class CloudTexts
 {
     public const int CODE_LENGTH = 8;
-    public const string NONE = "Cloud: none set up. Progress stays on this computer.";
+    public const string NONE = "Cloud: none set up; progress stays here.";
     public const string CONNECTING = "Cloud: connecting…";
-    public const string NOT_CONNECTED = "Cloud: not connected. The server does not answer; progress is kept here.";
-    public const string REFUSED = "Cloud: this computer's id belongs to another computer; progress is kept here.";
+    public const string NOT_CONNECTED = "Cloud: not connected; progress is kept here.";
+    public const string REFUSED = "Cloud: refused (this id is another computer's).";
     public const string CODE_SHAPE = "A link code has 8 letters and digits.";
-    public const string LINKED = "Linked: this computer now carries that player's progress.";
-    public const string LINKED_NOT_READ = "Linked, but the progress could not be read yet; it comes with the next start.";
+    public const string LINKED = "Linked: this computer now carries that progress.";
+    public const string LINKED_NOT_READ = "Linked; the progress comes with the next start.";
 
     public static string Connected(string? name) => "Cloud: connected" + (string.IsNullOrEmpty(name) ? "" : " as " + name) + ".";
 
     public static string ShowCode(string code, int seconds) =>
-        $"Your link code: {code}. Enter it on the other computer within {Math.Max(1, seconds / 60)} minutes; that computer then carries your progress and this one stops syncing.";
+        $"Your link code: {code}. Enter it on the other computer within {Math.Max(1, seconds / 60)} minutes; your progress then moves there.";
 
     /// <summary>A refused or unanswered link request, in words.</summary>
     public static string Failure(CloudResponse answer) => answer.Status switch

@@ -48,7 +48,7 @@ public sealed class CloudSection : Component, IUpdatable
 
     private void Compose(RectNode root)
     {
-        _txtCloudStatus = PopupWidgets.Text(root, "_txtCloudStatus", CloudTexts.CONNECTING, PopupLook.SMALL_SIZE, PopupLook.PanelInk, new Vector2(WIDTH, LINE * 1.6f));
+        _txtCloudStatus = PopupWidgets.Text(root, "_txtCloudStatus", CloudTexts.CONNECTING, PopupLook.BODY_SIZE, PopupLook.PanelInk, new Vector2(WIDTH, LINE * 2f));
         _txtCloudStatus.Wrap = true;
         var size = new Vector2(WIDTH, PopupLook.BUTTON_HEIGHT);
         _btnAnalytics = PopupWidgets.Button(root, "_btnAnalytics", "", size, Vector2.Zero, primary: false);
@@ -60,7 +60,7 @@ public sealed class CloudSection : Component, IUpdatable
         var back = PopupWidgets.Picture(field, Color.White, "ButtonSecondary", PopupLook.BUTTON_CORNER);
         if (back.Sprite == null) back.Color = FIELD_FILL;
         var text = PopupWidgets.Text(field, "Text", "", PopupLook.BODY_SIZE, PopupLook.PanelInk, new Vector2(WIDTH - 270f, PopupLook.BUTTON_HEIGHT - 20f), bold: true);
-        var hint = PopupWidgets.Text(field, "Placeholder", "Enter a link code", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(WIDTH - 270f, PopupLook.BUTTON_HEIGHT - 20f));
+        var hint = PopupWidgets.Text(field, "Placeholder", "Enter a code", PopupLook.BODY_SIZE, PopupLook.SoftInk, new Vector2(WIDTH - 270f, PopupLook.BUTTON_HEIGHT - 20f));
         _inputLinkCode = field.AddComponent<NumberInputField>();
         _inputLinkCode.TargetGraphic = back;
         _inputLinkCode.TextLabel = text;
@@ -69,7 +69,7 @@ public sealed class CloudSection : Component, IUpdatable
         _inputLinkCode.CharacterLimit = CloudTexts.CODE_LENGTH;
         _btnClaimCode = PopupWidgets.Button(_codeRow, "_btnClaimCode", "Link", new Vector2(210f, PopupLook.BUTTON_HEIGHT), new Vector2(WIDTH / 2f - 105f, 0f));
 
-        _txtLinkInfo = PopupWidgets.Text(root, "_txtLinkInfo", "", PopupLook.SMALL_SIZE, PopupLook.Accent, new Vector2(WIDTH, LINE * 2.4f));
+        _txtLinkInfo = PopupWidgets.Text(root, "_txtLinkInfo", "", PopupLook.BODY_SIZE, PopupLook.Accent, new Vector2(WIDTH, LINE * 3.2f));
         _txtLinkInfo.Wrap = true;
 
         _btnAnalytics.OnClick.AddListener(() => ShowAnalytics(Controller.RequestChangeAnalytics()));
