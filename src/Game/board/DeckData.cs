@@ -10,6 +10,12 @@ public class DeckData
     public List<FoundationData> ListFoundation = NewFoundations();
     public SlotData SlotCard = new();
 
+    /// <summary>The piles for every reader; only the rules code and the dealer change <see cref="ListPile"/>.</summary>
+    public IReadOnlyList<PileData> Piles => ListPile;
+
+    /// <summary>The foundations for every reader; only the rules code changes <see cref="ListFoundation"/>.</summary>
+    public IReadOnlyList<FoundationData> Foundations => ListFoundation;
+
     public DeckData()
     {
     }

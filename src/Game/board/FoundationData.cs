@@ -6,6 +6,9 @@ public class FoundationData
     public int Id;
     public List<CardData> ListCard = new();
 
+    /// <summary>The foundation's cards, ace first, for every reader; only the rules code changes <see cref="ListCard"/>.</summary>
+    public IReadOnlyList<CardData> Cards => ListCard;
+
     public FoundationData()
     {
     }

@@ -6,6 +6,9 @@ public class PileData
     public int Id;
     public List<CardData> ListCardInPile = new();
 
+    /// <summary>The pile's cards for every reader; only the rules code changes <see cref="ListCardInPile"/>.</summary>
+    public IReadOnlyList<CardData> Cards => ListCardInPile;
+
     // Colours of the two cards last compared by the sequence checks.
     private bool _lastColorCardIsRed;
     private bool _currentColorCardIsRed;

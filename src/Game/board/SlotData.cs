@@ -7,6 +7,9 @@ public class SlotData
 
     public List<Slot> ListSlot = new();
 
+    /// <summary>The free cells for every reader; only the rules code changes <see cref="ListSlot"/>.</summary>
+    public IReadOnlyList<Slot> Slots => ListSlot;
+
     public SlotData()
     {
         for (int i = 0; i < TOTAL_SLOT; i++) ListSlot.Add(new Slot(i));

@@ -4,4 +4,7 @@ namespace FreeCell.Data;
 public class StockData
 {
     public List<CardData> ListCardInStock = new();
+
+    /// <summary>The stock's cards for every reader.</summary>
+    public IReadOnlyList<CardData> Cards => ListCardInStock;
 }

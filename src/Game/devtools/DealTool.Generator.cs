@@ -164,7 +164,7 @@ public partial class DealTool
             case CardLocation.InPile:
             {
                 int target = step.ListPileCanMove[random.Next(step.ListPileCanMove.Count)];
-                bool intoEmpty = model.GetPileDataOnDeck(target)?.ListCardInPile.Count == 0;
+                bool intoEmpty = model.GetPileDataOnDeck(target)?.Cards.Count == 0;
                 if (intoEmpty) _currentTimeMoveEmptyPile++;
                 if (step.IndexCardOnPile == -1)
                 {
@@ -200,9 +200,9 @@ public partial class DealTool
         int emptyPiles = deck.GetTotalEmptyPile();
         if (emptyPiles == 0) return steps;
         int cells = deck.GetTotalEmptyFreeCell();
-        foreach (var pile in deck.ListPile)
+        foreach (var pile in deck.Piles)
         {
-            var cards = pile.ListCardInPile;
+            var cards = pile.Cards;
             for (int i = 0; i < cards.Count; i++)
             {
                 if (pile.IsCanMoveAtThisToEmptyPile(cards[i].ID, cells, emptyPiles)) continue;
@@ -210,9 +210,9 @@ public partial class DealTool
                 if (index != -1)
                 {
                     var step = new StepData(steps.Count, cards[index].ID, index) { IdPile = pile.Id };
-                    foreach (var target in deck.ListPile)
+                    foreach (var target in deck.Piles)
                     {
-                        if (target.ListCardInPile.Count == 0) step.AddPileCanMove(target.Id);
+                        if (target.Cards.Count == 0) step.AddPileCanMove(target.Id);
                     }
                     steps.Add(step);
                 }
@@ -225,7 +225,7 @@ public partial class DealTool
     /// <summary>The lowest position whose run can be picked up and fits into an empty pile, or -1.</summary>
     public static int GetIndexCardToMoveEmptyPile(PileData pile, int totalEmptyCell, int totalPileEmpty)
     {
-        var cards = pile.ListCardInPile;
+        var cards = pile.Cards;
         for (int i = 0; i < cards.Count; i++)
         {
             if (pile.IsCanMoveAt(cards[i].ID, totalEmptyCell, totalPileEmpty)

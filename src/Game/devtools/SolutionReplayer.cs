@@ -50,18 +50,18 @@ public static class SolutionReplayer
     // or on foundations keeps them, and those cards join the look-ups.
     private static void Install(GameModel model, DeckData deck)
     {
-        bool isFresh = deck.ListFoundation.All(f => f.ListCard.Count == 0) && deck.SlotCard.ListSlot.All(s => s.IsEmpty);
+        bool isFresh = deck.Foundations.All(f => f.Cards.Count == 0) && deck.SlotCard.Slots.All(s => s.IsEmpty);
         model.SetDeskData(deck, isFresh);
         if (isFresh) return;
-        foreach (var slot in model.DeckData.SlotCard.ListSlot)
+        foreach (var slot in model.DeckData.SlotCard.Slots)
         {
             if (slot.CardData == null) continue;
             model.DicCard[slot.CardData.ID] = slot.CardData;
             model.DicCardNumber[slot.CardData.NumberID] = slot.CardData;
         }
-        foreach (var foundation in model.DeckData.ListFoundation)
+        foreach (var foundation in model.DeckData.Foundations)
         {
-            foreach (var card in foundation.ListCard)
+            foreach (var card in foundation.Cards)
             {
                 model.DicCard[card.ID] = card;
                 model.DicCardNumber[card.NumberID] = card;

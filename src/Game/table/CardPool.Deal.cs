@@ -40,8 +40,8 @@ public sealed partial class CardPool
         DespawnAllPileView();
         var model = GameModel.Instance;
         model.ListPileUsing = new List<PileUsing>();
-        ui.BindFoundations(deck.ListFoundation);
-        foreach (var pile in deck.ListPile)
+        ui.BindFoundations(deck.Foundations);
+        foreach (var pile in deck.Piles)
         {
             var view = SpawnPileView(ui.RectGameplay.RectContentPile);
             view.InitPileView(pile);
@@ -49,12 +49,12 @@ public sealed partial class CardPool
         }
         // A fresh deal has its longest pile first; a resumed position may have any pile longest.
         int rows = 0;
-        foreach (var pile in deck.ListPile) rows = Math.Max(rows, pile.ListCardInPile.Count);
+        foreach (var pile in deck.Piles) rows = Math.Max(rows, pile.Cards.Count);
         for (int r = 0; r < rows; r++)
         {
-            for (int j = 0; j < deck.ListPile.Count; j++)
+            for (int j = 0; j < deck.Piles.Count; j++)
             {
-                if (deck.ListPile[j].ListCardInPile.Count > r) _listPileViewUsing[j].InitCard(r);
+                if (deck.Piles[j].Cards.Count > r) _listPileViewUsing[j].InitCard(r);
             }
         }
         ui.InitSlotView(deck.SlotCard);
@@ -74,14 +74,14 @@ public sealed partial class CardPool
     // Cards a resumed position holds in free cells and on foundations, centred in their place as a move leaves them.
     private void LayoutCardsAtRest(GamePlayUI ui, DeckData deck)
     {
-        foreach (var slot in deck.SlotCard.ListSlot)
+        foreach (var slot in deck.SlotCard.Slots)
         {
             if (slot.CardData != null) PlaceAtRest(ui.GetContentSlotView(slot.Id), slot.CardData);
         }
-        foreach (var foundation in deck.ListFoundation)
+        foreach (var foundation in deck.Foundations)
         {
             var content = ui.GetFoundationView(foundation.Id)?.ContentTrans;
-            foreach (var card in foundation.ListCard) PlaceAtRest(content, card);
+            foreach (var card in foundation.Cards) PlaceAtRest(content, card);
         }
     }
 

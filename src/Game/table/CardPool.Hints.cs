@@ -293,7 +293,7 @@ public sealed partial class CardPool
     {
         foreach (var pile in _listPileViewUsing)
         {
-            if (pile.Data != null && pile.Data.ListCardInPile.Count == 0) pile.HintThisPile();
+            if (pile.Data != null && pile.Data.Cards.Count == 0) pile.HintThisPile();
         }
         var ui = GamePlayUI.Instance;
         if (ui == null) return;

@@ -253,10 +253,10 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
 
     public void InitSlotView(SlotData slotData)
     {
-        for (int i = 0; i < _listSlotView.Count && i < slotData.ListSlot.Count; i++) _listSlotView[i].InitSlot(slotData.ListSlot[i]);
+        for (int i = 0; i < _listSlotView.Count && i < slotData.Slots.Count; i++) _listSlotView[i].InitSlot(slotData.Slots[i]);
     }
 
-    public void BindFoundations(List<FoundationData> foundations)
+    public void BindFoundations(IReadOnlyList<FoundationData> foundations)
     {
         for (int i = 0; i < _listFoundationView.Count && i < foundations.Count; i++) _listFoundationView[i].InitFoundation(foundations[i]);
     }

@@ -51,7 +51,7 @@ public sealed class KeyboardPlay : Component, IUpdatable
             case Key.Down: MoveFocus(new Vector2(0f, -1f)); return true;
             case >= Key.D1 and <= Key.D8:
                 int pile = key - Key.D1;
-                if (pile < Model.DeckData.ListPile.Count) Show(new TablePlace(TablePlaceKind.Pile, pile));
+                if (pile < Model.DeckData.Piles.Count) Show(new TablePlace(TablePlaceKind.Pile, pile));
                 return true;
             case Key.Enter:
             case Key.Space:
@@ -185,7 +185,7 @@ public sealed class KeyboardPlay : Component, IUpdatable
             case TablePlaceKind.Pile:
                 var pile = deck.GetPile(place.Id);
                 if (pile == null) return -1;
-                foreach (var card in pile.ListCardInPile)
+                foreach (var card in pile.Cards)
                 {
                     if (Controller.IsCanDragCard(card.ID)) return card.ID;
                 }
@@ -206,7 +206,7 @@ public sealed class KeyboardPlay : Component, IUpdatable
         if (source == null) return null;
         int from = source.IndexOfCard(held.ID);
         if (from < 0) return null;
-        var run = source.ListCardInPile.GetRange(from, source.ListCardInPile.Count - from);
+        var run = source.Cards.Skip(from).ToList();
         if (target.Kind != TablePlaceKind.Pile) return run[^1];
         var pile = deck.GetPile(target.Id);
         var top = pile?.GetLastCardRealTime();

@@ -74,7 +74,7 @@ public sealed class PileView : PlaceView
         view.CardOpenInPile = 0;
         view.IsFake = false;
         view.ShowCard(false);
-        view.InitCard(_pileData!.ListCardInPile[index], true);
+        view.InitCard(_pileData!.Cards[index], true);
         _lastCard = view;
         return view;
     }

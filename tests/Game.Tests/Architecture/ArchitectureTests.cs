@@ -54,4 +54,14 @@ public class ArchitectureTests
             .ToList();
         Assert.True(upwards.Count == 0, "the table allows a folder to use one at or above it: " + string.Join(", ", upwards));
     }
+
+    [Fact]
+    public void Only_the_rules_and_the_dealer_write_the_board_records()
+    {
+        var writes = BoardWrites.Read(typeof(GameController).Assembly.Location)
+            .Where(w => w.Folder != "control" && w.Folder != "board")
+            .Select(w => $"{w.Folder}: {w.Write}")
+            .ToList();
+        Assert.True(writes.Count == 0, $"{writes.Count} writes of board records outside control/ and board/:\n" + string.Join("\n", writes));
+    }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 
@@ -12,11 +10,6 @@ namespace FreeCell.Tests.Architecture;
 /// </summary>
 public sealed class TypeUseReader
 {
-    private static readonly Dictionary<short, OperandType> OPERANDS = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(op => op.Value, op => op.OperandType);
-
     private readonly MetadataReader _reader;
     private readonly Func<int, MethodBodyBlock> _body;
 
@@ -89,49 +82,8 @@ public sealed class TypeUseReader
             var locals = _reader.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(SignatureTypeCollector.Instance, null);
             foreach (var local in locals) uses.UnionWith(local);
         }
-        foreach (var token in Tokens(body.GetILReader())) uses.UnionWith(TypeOf(MetadataTokens.EntityHandle(token)));
+        foreach (var (_, token) in ILTokens.Read(body.GetILReader())) uses.UnionWith(TypeOf(MetadataTokens.EntityHandle(token)));
         return uses;
-    }
-
-    private static IEnumerable<int> Tokens(BlobReader il)
-    {
-        while (il.RemainingBytes > 0)
-        {
-            short code = il.ReadByte();
-            if (code == 0xFE) code = unchecked((short)(0xFE00 | il.ReadByte()));
-            switch (OPERANDS[code])
-            {
-                case OperandType.InlineField:
-                case OperandType.InlineMethod:
-                case OperandType.InlineTok:
-                case OperandType.InlineType:
-                    yield return il.ReadInt32();
-                    break;
-                case OperandType.InlineSwitch:
-                    var targets = il.ReadInt32();
-                    il.Offset += 4 * targets;
-                    break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR:
-                    il.Offset += 8;
-                    break;
-                case OperandType.InlineBrTarget:
-                case OperandType.InlineI:
-                case OperandType.InlineSig:
-                case OperandType.InlineString:
-                case OperandType.ShortInlineR:
-                    il.Offset += 4;
-                    break;
-                case OperandType.InlineVar:
-                    il.Offset += 2;
-                    break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar:
-                    il.Offset += 1;
-                    break;
-            }
-        }
     }
 
     private TypeSet TypeOf(EntityHandle handle)

@@ -7,7 +7,7 @@ public static class BoardConverter
 {
     public static SolverBoard FromDeck(DeckData deck)
     {
-        var board = new SolverBoard(deck.ListPile.Count);
+        var board = new SolverBoard(deck.Piles.Count);
         var seen = new bool[SolverBoard.TOTAL];
         void Mark(int face)
         {
@@ -16,15 +16,15 @@ public static class BoardConverter
             seen[face] = true;
         }
 
-        for (int p = 0; p < deck.ListPile.Count; p++)
+        for (int p = 0; p < deck.Piles.Count; p++)
         {
-            foreach (var card in deck.ListPile[p].ListCardInPile)
+            foreach (var card in deck.Piles[p].Cards)
             {
                 Mark(card.NumberID);
                 board.Push(p, card.NumberID);
             }
         }
-        var slots = deck.SlotCard.ListSlot;
+        var slots = deck.SlotCard.Slots;
         if (slots.Count > SolverBoard.CELLS) throw new ArgumentException("the board has more than four free cells");
         for (int i = 0; i < slots.Count; i++)
         {
@@ -32,16 +32,16 @@ public static class BoardConverter
             Mark(slots[i].CardData!.NumberID);
             board.Cells[i] = (byte)slots[i].CardData!.NumberID;
         }
-        foreach (var foundation in deck.ListFoundation)
+        foreach (var foundation in deck.Foundations)
         {
-            for (int k = 0; k < foundation.ListCard.Count; k++)
+            for (int k = 0; k < foundation.Cards.Count; k++)
             {
-                var card = foundation.ListCard[k];
-                if (card.NumberID / 4 != k || card.NumberID % 4 != foundation.ListCard[0].NumberID % 4)
+                var card = foundation.Cards[k];
+                if (card.NumberID / 4 != k || card.NumberID % 4 != foundation.Cards[0].NumberID % 4)
                     throw new ArgumentException($"foundation {foundation.Id} is not one suit from the ace up");
                 Mark(card.NumberID);
             }
-            if (foundation.ListCard.Count > 0) board.Home[foundation.ListCard[0].NumberID % 4] = (byte)foundation.ListCard.Count;
+            if (foundation.Cards.Count > 0) board.Home[foundation.Cards[0].NumberID % 4] = (byte)foundation.Cards.Count;
         }
         for (int face = 0; face < SolverBoard.TOTAL; face++)
         {
