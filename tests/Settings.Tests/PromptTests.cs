@@ -1,4 +1,5 @@
 using FreeCell.Engine.Storage;
+using FreeCell.MVC;
 using FreeCell.Popups.Prompts;
 using FreeCell.Settings.Tests.Fixtures;
 

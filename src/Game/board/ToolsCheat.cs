@@ -4,7 +4,7 @@ namespace FreeCell.Data;
 
 /// <summary>
 /// The dealer: turns a list of faces into a board, keeps the last deal read and the running game's
-/// move history. The developer tool that generates deals is FreeCell.DevTools.DealTool.
+/// move history. The developer tool that generates deals (DealTool) lives in devtools/.
 /// </summary>
 public partial class ToolsCheat
 {

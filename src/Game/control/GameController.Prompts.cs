@@ -1,7 +1,6 @@
 using FreeCell.Config;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Storage;
-using FreeCell.Popups.Prompts;
 using FreeCell.Progression;
 
 namespace FreeCell.MVC;

@@ -64,4 +64,20 @@ public class ArchitectureTests
             .ToList();
         Assert.True(writes.Count == 0, $"{writes.Count} writes of board records outside control/ and board/:\n" + string.Join("\n", writes));
     }
+
+    [Fact]
+    public void Each_file_lives_in_the_folder_of_its_namespace_and_names_only_namespaces_its_folder_may_use()
+    {
+        var problems = new List<string>();
+        foreach (var (file, folder, ns, named) in SourceFolders.Files())
+        {
+            if (ns != SourceFolders.NamespaceOf(folder)) problems.Add($"{file}: namespace {ns}, folder wants {SourceFolders.NamespaceOf(folder)}");
+            var from = folder.Split('/')[0];
+            foreach (var to in named.Select(n => FolderDependencies.FolderOf("FreeCell." + n)).OfType<string>().Distinct())
+            {
+                if (to != from && FolderLayers.Order.Contains(to) && !FolderLayers.MayUse(from, to)) problems.Add($"{file}: {from} names {to}");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{problems.Count} files against the folder rules:\n" + string.Join("\n", problems));
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FreeCell.Config;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Storage;
+using FreeCell.MVC;
 using FreeCell.Online;
 
 namespace FreeCell.Popups.Prompts;

@@ -1,4 +1,4 @@
-namespace FreeCell.Popups.Prompts;
+namespace FreeCell.MVC;
 
 /// <summary>Stored key-value settings of the rating prompt.</summary>
 public static class PromptKeys
