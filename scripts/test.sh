@@ -37,7 +37,10 @@ fi
 dotnet restore FreeCell.sln --locked-mode -v quiet
 
 # House style (.editorconfig): formatting, naming, unused usings. 'dotnet format FreeCell.sln' fixes most.
-dotnet format FreeCell.sln --verify-no-changes --no-restore -v quiet
+# Layout is checked file by file, the code style over the solution; the build itself runs the other
+# analyzers with warnings as errors, so their dotnet-format pass would only repeat it.
+dotnet format whitespace --folder --verify-no-changes -v quiet
+dotnet format style FreeCell.sln --verify-no-changes --no-restore -v quiet
 
 dotnet build FreeCell.sln -c Release --no-restore -nologo -v quiet
 
