@@ -67,6 +67,12 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Forgets the log lines so far (a long soak keeps only what it checks).</summary>
+    public void ClearLog()
+    {
+        lock (_log) _log.Clear();
+    }
+
     public bool LogContains(string text) => LogLines.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
 
     // ----- frames -----

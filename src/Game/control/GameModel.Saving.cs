@@ -48,6 +48,8 @@ public partial class GameModel
         if (PlayerPrefs.GetInt(StoredKeys.FORCE_DELETE_PROFILE, 0) == 1) return;
         CopyWorkingValuesToRecord();
         if (profileService.SaveInBackground()) ProfileSavesPosted++;
+        // The play time of this run joins the stored total as it grows, so a crash keeps most of it.
+        SaveTotalTimeUserPlayed();
     }
 
     // The deal counters of the stored settings follow the profile's last completed write: the

@@ -71,5 +71,5 @@ public static class FiniteValues
         _ => true,
     };
 
-    private static object Zero(object number) => number is float ? 0f : 0d;
+    private static object Zero(object number) => number is float ? (object)0f : 0d;
 }

@@ -71,13 +71,16 @@ public static class ProfileKey
         }
 
         SetAsideIfPresent(path, "profile key");
+        var kept = new List<string>();
         foreach (string profile in new[] { FilePaths.Profile, FilePaths.Profile_backup })
         {
-            if (!LooksEnciphered(profile)) continue;
-            string aside = AtomicFile.SetAside(profile, DateTime.Now);
+            if (LooksEnciphered(profile)) kept.Add(AtomicFile.SetAside(profile, DateTime.Now));
+        }
+        if (kept.Count > 0)
+        {
             Log.Error($"The profile key ({KEY_FILE}) is missing or damaged and has no usable backup, so the saved profile cannot be read. "
-                + $"It was kept as {aside}; put its key back as {KEY_FILE} and rename the file back to recover it. A new profile is started.");
-            StorageHealth.Instance.ReportReadFailure(profile, "its key is missing");
+                + $"It was kept as {string.Join(" and ", kept)}; put its key back as {KEY_FILE} and rename the files back to recover it. A new profile is started.");
+            StorageHealth.Instance.ReportReadFailure(FilePaths.Profile, "its key is missing");
         }
         string made = RandomNumberGenerator.GetString(ALPHABET, KEY_LENGTH);
         AtomicFile.Private.WriteAllText(path, made);

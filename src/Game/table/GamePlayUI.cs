@@ -132,7 +132,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
             SetTimerText(TimePlaying);
         }
         TimerManager.Instance.Tick();
-        GameModel.Instance.TickProfileSave();
+        Controller.RequestTickProfileSave();
         _currentTimeCooldownShowBottomBar = Math.Max(0f, _currentTimeCooldownShowBottomBar - Engine.Timing.FrameTime.Instance.DeltaTime);
     }
 
