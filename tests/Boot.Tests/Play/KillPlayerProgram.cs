@@ -2,10 +2,7 @@ using System.Globalization;
 using FreeCell.BootTests.Fixtures;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
-using FreeCell.Engine.Storage;
 using FreeCell.Frame;
-using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.BootTests.Play;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FreeCell.Data;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Input;
