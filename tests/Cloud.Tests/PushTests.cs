@@ -71,6 +71,48 @@ public sealed class PushTests
         Assert.Equal(0, await stopping);
     }
 
+    [Fact]
+    public async Task One_player_holds_at_most_four_streams_at_once()
+    {
+        await using var server = await TestServers.StartAsync(StoreKinds.Sqlite);
+        using var player = await Player.SignInAsync(server);
+        var open = new List<(HttpClient, HttpResponseMessage)>();
+        async Task<HttpResponseMessage> OpenAsync()
+        {
+            var http = server.CreateClient();
+            http.Timeout = Timeout.InfiniteTimeSpan;
+            http.DefaultRequestHeaders.Authorization = new("Bearer", player.Token);
+            var response = await http.GetAsync("v1/topics/TestTopic/events", HttpCompletionOption.ResponseHeadersRead);
+            open.Add((http, response));
+            return response;
+        }
+        try
+        {
+            for (var i = 0; i < 4; i++)
+                Assert.Equal(HttpStatusCode.OK, (await OpenAsync()).StatusCode);
+            Assert.Equal((HttpStatusCode)429, (await OpenAsync()).StatusCode);
+
+            open[0].Item2.Dispose();
+            open[0].Item1.Dispose();
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            HttpStatusCode again;
+            do
+            {
+                await Task.Delay(50);
+                again = (await OpenAsync()).StatusCode;
+            } while (again != HttpStatusCode.OK && DateTime.UtcNow < deadline);
+            Assert.Equal(HttpStatusCode.OK, again);
+        }
+        finally
+        {
+            foreach (var (http, response) in open)
+            {
+                response.Dispose();
+                http.Dispose();
+            }
+        }
+    }
+
     /// <summary>A signed-in player's open event stream on a topic, past its registration token.</summary>
     private sealed class Subscription : IDisposable
     {

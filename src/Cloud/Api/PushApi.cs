@@ -23,10 +23,24 @@ public static class PushApi
     }
 
     private static async Task SubscribeAsync(string topic, HttpContext context, Authenticator auth, ICloudStore store,
-        IHostApplicationLifetime lifetime)
+        IHostApplicationLifetime lifetime, StreamCounter streams)
     {
         CheckTopic(topic);
-        await auth.RequireUserAsync(context);
+        var userId = await auth.RequireUserAsync(context);
+        if (!streams.TryOpen(userId))
+            throw new ApiException(429, "throttled", $"At most {StreamCounter.PerUser} event streams per player at once.") { RetryAfterSeconds = 30 };
+        try
+        {
+            await StreamAsync(topic, context, store, lifetime);
+        }
+        finally
+        {
+            streams.Close(userId);
+        }
+    }
+
+    private static async Task StreamAsync(string topic, HttpContext context, ICloudStore store, IHostApplicationLifetime lifetime)
+    {
 
         // A slow reader loses its oldest messages rather than holding the server's memory.
         var inbox = Channel.CreateBounded<PushMessage>(new BoundedChannelOptions(Backlog) { FullMode = BoundedChannelFullMode.DropOldest });

@@ -88,6 +88,8 @@ public static class CloudServer
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<Authenticator>();
+        builder.Services.AddSingleton<StreamCounter>();
+        builder.Services.AddHostedService<ExpirySweep>();
         builder.Services.AddRequestTimeouts(timeouts => timeouts.DefaultPolicy = new RequestTimeoutPolicy
         {
             Timeout = TimeSpan.FromSeconds(30),

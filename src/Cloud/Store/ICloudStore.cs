@@ -21,6 +21,9 @@ public interface ICloudStore : IAsyncDisposable
     /// <summary>Uses up a link code: its user while it is unexpired, null otherwise; a code works once.</summary>
     Task<string?> TakeLinkCodeAsync(string codeHash, DateTimeOffset now);
 
+    /// <summary>Deletes tokens and link codes that expired before <paramref name="now"/>, and quota windows long past; answers the rows gone.</summary>
+    Task<int> PurgeExpiredAsync(DateTimeOffset now);
+
     Task<string?> ReadDocumentAsync(string root);
     /// <summary>Applies every change in one transaction, or none of them when one throws.</summary>
     Task UpdateDocumentsAsync(IReadOnlyList<DocumentChange> changes);

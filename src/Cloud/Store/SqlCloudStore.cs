@@ -104,6 +104,11 @@ public sealed class SqlCloudStore : ICloudStore
         return rows.Count == 1 && rows[0].Expires > Sql.Millis(now) ? rows[0].User : null;
     });
 
+    public Task<int> PurgeExpiredAsync(DateTimeOffset now) => _backend.WriteAsync(async connection =>
+        await Sql.ExecuteAsync(connection, "DELETE FROM tokens WHERE expires <= @now", ("@now", Sql.Millis(now)))
+        + await Sql.ExecuteAsync(connection, "DELETE FROM link_codes WHERE expires <= @now", ("@now", Sql.Millis(now)))
+        + await Sql.ExecuteAsync(connection, "DELETE FROM quotas WHERE window_start < @old", ("@old", Sql.Millis(now.AddDays(-1)))));
+
     public Task<string?> ReadDocumentAsync(string root) => _backend.ReadAsync(async connection =>
         (string?)await Sql.ScalarAsync(connection, "SELECT value FROM documents WHERE root = @r", ("@r", root)));
 
