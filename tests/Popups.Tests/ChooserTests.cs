@@ -19,10 +19,9 @@ public class ChooserTests : PopupWorld
     public void Both_fields_start_at_1_with_the_numbers_text()
     {
         var chooser = OpenChooser(10000);
-        Assert.Equal("1", chooser.Portrait._inputField.Text);
-        Assert.Equal("1", chooser.Landscape._inputField.Text);
-        Assert.Equal(PopupSelectLevel.INFO_TEXT, chooser.Portrait._txtInfo.Text);
-        Assert.Equal("Enter a game number from 1 to 10.000", chooser.Landscape._txtInfo.PlainText);
+        Assert.Equal("1", chooser.View._inputField.Text);
+        Assert.Equal(PopupSelectLevel.INFO_TEXT, chooser.View._txtInfo.Text);
+        Assert.Equal("Enter a game number from 1 to 10.000", chooser.View._txtInfo.PlainText);
     }
 
     public static TheoryData<string, string, string> Typing => new()
@@ -44,8 +43,7 @@ public class ChooserTests : PopupWorld
         Assert.True(chooser.Visible._inputField.IsFocused);
         Assert.Equal("1", chooser.Visible._inputField.SelectedText);
         Press(keys);
-        Assert.Equal(shown, chooser.Portrait._inputField.Text);
-        Assert.Equal(shown, chooser.Landscape._inputField.Text);
+        Assert.Equal(shown, chooser.View._inputField.Text);
         Assert.Equal(refusal, chooser.Refusal);
     }
 
@@ -70,12 +68,11 @@ public class ChooserTests : PopupWorld
     {
         var chooser = OpenChooser(20000);
         chooser.Visible._inputField.Text = "10001";
-        Assert.Equal("10001", chooser.Landscape._inputField.Text);
+        Assert.Equal("10001", chooser.View._inputField.Text);
 
         Click(chooser.Visible._btnStart);
         Assert.Same(chooser, Manager.GetPopupOnTopStack());
-        Assert.Equal("1", chooser.Portrait._inputField.Text);
-        Assert.Equal("1", chooser.Landscape._inputField.Text);
+        Assert.Equal("1", chooser.View._inputField.Text);
         Assert.Equal(PopupSelectLevel.TooLargeText(10000), chooser.Refusal);
         Assert.Equal(0, Bar.DealsLaidOut);
     }
@@ -123,6 +120,6 @@ public class ChooserTests : PopupWorld
         Host.RunFrame();
         Click(chooser.Visible._btnCancel);
         Assert.Equal(1, Manager.TotalPopupOnStack());
-        Assert.Equal("42", chooser.Portrait._inputField.Text);
+        Assert.Equal("42", chooser.View._inputField.Text);
     }
 }

@@ -86,6 +86,7 @@ public class InGamePopupTests : PopupWorld
     [Theory]
     [InlineData(PopupType.Popup_Exit)]
     [InlineData(PopupType.Popup_Autocomplete)]
+    [InlineData(PopupType.Popup_SelectLevel)]
     public void A_confirmation_is_one_panel_laid_out_again_when_the_window_turns(PopupType type)
     {
         var popup = Assert.IsAssignableFrom<OrientedPopup>(Manager.ShowPopup(type, Array.Empty<object?>()));

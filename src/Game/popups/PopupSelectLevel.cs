@@ -7,13 +7,12 @@ using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
 using FreeCell.Look;
 using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.Popups;
 
 /// <summary>
-/// The game-number chooser: a number field in both layouts, kept alike, that takes the keyboard focus
-/// with its number selected when the popup opens (typing replaces it). Start deals that game (the deal
+/// The game-number chooser: one panel, laid out again for each window shape, with a number field that
+/// takes the keyboard focus with its number selected when the popup opens (typing replaces it). Start deals that game (the deal
 /// left behind counts as not won); an empty field, a game the library does not hold and typing past
 /// the highest game number are refused with a message under the field, never changed silently.
 /// </summary>
@@ -23,11 +22,12 @@ public sealed class PopupSelectLevel : OrientedPopup
     public const string EMPTY_TEXT = "Type a game number first";
     private const float REFUSAL_SECONDS = 3f;
 
-    public PopupSelectLevelView Portrait = null!;
-    public PopupSelectLevelView Landscape = null!;
+    private static readonly Vector2 PORTRAIT_SIZE = new(860f, 640f);
+    private static readonly Vector2 LANDSCAPE_SIZE = new(1000f, 620f);
+
+    public PopupSelectLevelView View = null!;
 
     private bool _shownOnce;
-    private bool _syncing;
     private float _refusalLeft;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupSelectLevel>(parent, "PopupSelectLevel");
@@ -43,33 +43,27 @@ public sealed class PopupSelectLevel : OrientedPopup
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objPotrait.SizeDelta = new Vector2(860f, 640f);
-        _objLandscape.SizeDelta = new Vector2(1000f, 620f);
-        foreach (var panel in new[] { _objPotrait, _objLandscape })
+        BuildSingleFrame(PORTRAIT_SIZE);
+        var panel = _objPanel!;
+        var image = panel.GetComponent<Image>()!;
+        image.Sprite = PopupArt.Instance.GetPanel("PopupDark", PopupLook.PANEL_CORNER);
+        image.Type = image.Sprite != null ? ImageType.Sliced : ImageType.Simple;
+        image.Color = image.Sprite != null ? Engine.Mathematics.Color.White : new Engine.Mathematics.Color(0.12f, 0.17f, 0.2f);
+        View = PopupSelectLevelView.Build(panel, INFO_TEXT);
+        PopupFrame.PinToEdges(panel);
+        View._inputField.OnValueChanged.AddListener(_ => HideRefusal());
+        View._inputField.OnRefused.AddListener(_ => Refuse(TooLargeText(MaxLevel())));
+        // Enter in the field is the keyboard's start button.
+        View._inputField.OnEndEdit.AddListener(_ =>
         {
-            var image = panel.GetComponent<Image>()!;
-            image.Sprite = PopupArt.Instance.GetPanel("PopupDark", PopupLook.PANEL_CORNER);
-            image.Type = image.Sprite != null ? ImageType.Sliced : ImageType.Simple;
-            image.Color = image.Sprite != null ? Engine.Mathematics.Color.White : new Engine.Mathematics.Color(0.12f, 0.17f, 0.2f);
-        }
-        Portrait = PopupSelectLevelView.Build(_objPotrait, INFO_TEXT);
-        Landscape = PopupSelectLevelView.Build(_objLandscape, INFO_TEXT);
-        foreach (var view in new[] { Portrait, Landscape })
-        {
-            var other = view == Portrait ? Landscape : Portrait;
-            view._inputField.OnValueChanged.AddListener(text => OnEdit(view, other, text));
-            view._inputField.OnRefused.AddListener(_ => Refuse(TooLargeText(MaxLevel())));
-            // Enter in the field is the keyboard's start button.
-            view._inputField.OnEndEdit.AddListener(_ =>
-            {
-                if (PointerInput.Instance.GetKeyDown(Key.Enter) && view == Visible) StartGame();
-            });
-            view._btnStart.OnClick.AddListener(StartGame);
-            view._btnCancel.OnClick.AddListener(Close);
-        }
+            if (PointerInput.Instance.GetKeyDown(Key.Enter)) StartGame();
+        });
+        View._btnStart.OnClick.AddListener(StartGame);
+        View._btnCancel.OnClick.AddListener(Close);
         _btnCloseBg.OnClick.AddListener(Close);
     }
+
+    protected override void LayoutPanel(RectNode panel, bool landscape) => panel.SizeDelta = landscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
 
     public override void OnCustomShow(object?[] instantiateData)
     {
@@ -77,9 +71,9 @@ public sealed class PopupSelectLevel : OrientedPopup
         if (!_shownOnce)
         {
             _shownOnce = true;
-            SetBoth("1");
+            View._inputField.Text = "1";
         }
-        foreach (var view in new[] { Portrait, Landscape }) view._inputField.MaxValue = MaxLevel();
+        View._inputField.MaxValue = MaxLevel();
         HideRefusal();
         CommonShow();
         Visible._inputField.ActivateInputField();
@@ -92,35 +86,8 @@ public sealed class PopupSelectLevel : OrientedPopup
         if (_refusalLeft <= 0f) HideRefusal();
     }
 
-    /// <summary>The layout the player sees.</summary>
-    public PopupSelectLevelView Visible => _objPotrait.ActiveSelf ? Portrait : Landscape;
-
-    // The focus follows the field to the layout that is now on.
-    protected override void OnOrientationChange(Orientation orientation)
-    {
-        var before = Visible;
-        bool focused = before._inputField.IsFocused;
-        base.OnOrientationChange(orientation);
-        if (focused && Visible != before) Visible._inputField.ActivateInputField();
-    }
-
-    private void OnEdit(PopupSelectLevelView edited, PopupSelectLevelView other, string text)
-    {
-        if (_syncing) return;
-        HideRefusal();
-        _syncing = true;
-        other._inputField.Text = text;
-        _syncing = false;
-    }
-
-    private void SetBoth(string text)
-    {
-        bool was = _syncing;
-        _syncing = true;
-        Portrait._inputField.Text = text;
-        Landscape._inputField.Text = text;
-        _syncing = was;
-    }
+    /// <summary>The chooser's widgets (one layout, placed for the window's shape).</summary>
+    public PopupSelectLevelView Visible => View;
 
     private void StartGame()
     {
@@ -138,18 +105,15 @@ public sealed class PopupSelectLevel : OrientedPopup
             Close();
             return;
         }
-        SetBoth("1");
+        View._inputField.Text = "1";
         Refuse(level > MaxLevel() ? TooLargeText(MaxLevel()) : MissingText(text));
     }
 
     /// <summary>Tells the player why the field did not take the edit or the start, and hands the field back.</summary>
     private void Refuse(string message)
     {
-        foreach (var view in new[] { Portrait, Landscape })
-        {
-            view._txtRefusal.Text = message;
-            view._txtRefusal.Node.SetActive(true);
-        }
+        View._txtRefusal.Text = message;
+        View._txtRefusal.Node.SetActive(true);
         _refusalLeft = REFUSAL_SECONDS;
         if (!Visible._inputField.IsFocused) Visible._inputField.ActivateInputField();
     }
@@ -157,8 +121,7 @@ public sealed class PopupSelectLevel : OrientedPopup
     private void HideRefusal()
     {
         _refusalLeft = 0f;
-        Portrait._txtRefusal.Node.SetActive(false);
-        Landscape._txtRefusal.Node.SetActive(false);
+        View._txtRefusal.Node.SetActive(false);
     }
 
     private static int MaxLevel() => Math.Min(ConfigManager.Instance.MapConfig.MaxLevelMap, GameController.MAX_LEVEL_SELECT);

@@ -6,7 +6,7 @@ using FreeCell.Look;
 
 namespace FreeCell.Popups;
 
-/// <summary>One layout of the game-number chooser: the text, the number field, start and cancel.</summary>
+/// <summary>The game-number chooser's widgets: the text, the number field, start and cancel.</summary>
 public sealed class PopupSelectLevelView
 {
     private static readonly Color REFUSAL_COLOR = new(1f, 0.55f, 0.45f);
