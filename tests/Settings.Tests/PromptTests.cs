@@ -16,7 +16,7 @@ public class PromptTests : SettingsWorld
         return popup;
     }
 
-    private RatingView Visible(PopupRating popup) => popup._objLandscape.ActiveSelf ? popup._landscape : popup._portrait;
+    private static RatingView Visible(PopupRating popup) => popup.View;
 
     [Fact]
     public void The_prompt_counts_its_openings_and_each_event_carries_the_count()
@@ -39,8 +39,7 @@ public class PromptTests : SettingsWorld
         var popup = OpenRating();
         Click(Visible(popup).StarButtons[3]);
         Assert.Equal(4, popup._totalStar);
-        Assert.All(new[] { popup._arrStarObj, popup._arrStarObjLandscape }, marks =>
-            Assert.Equal(new[] { true, true, true, true, false }, marks.Select(m => m.ActiveSelf)));
+        Assert.Equal(new[] { true, true, true, true, false }, popup._arrStarObj.Select(m => m.ActiveSelf));
 
         Click(Visible(popup)._btnSubmit);
         Assert.Same(popup, Manager.GetPopupOnTopStack());

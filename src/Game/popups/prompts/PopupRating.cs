@@ -1,4 +1,3 @@
-using System.Numerics;
 using FreeCell.Config;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Storage;
@@ -16,17 +15,12 @@ public sealed class PopupRating : OrientedPopup
     public const int MAX_STAR = 5;
     public const string EVENT = "Monetize_Rating_Display";
 
-    private static readonly Vector2 PORTRAIT_SIZE = new(900f, 760f);
-    private static readonly Vector2 LANDSCAPE_SIZE = new(1100f, 700f);
-
-    public RatingView _portrait = null!;
-    public RatingView _landscape = null!;
+    public RatingView View = null!;
     public int _totalStar = MAX_STAR;
     public int _timeOpen;
 
 #pragma warning disable IDE1006 // names the rest of the game knows them by
-    public IReadOnlyList<Node> _arrStarObj => _portrait._arrStarObj;
-    public IReadOnlyList<Node> _arrStarObjLandscape => _landscape._arrStarObj;
+    public IReadOnlyList<Node> _arrStarObj => View._arrStarObj;
 #pragma warning restore IDE1006
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupRating>(parent, "PopupRating");
@@ -34,23 +28,19 @@ public sealed class PopupRating : OrientedPopup
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objPotrait.SizeDelta = PORTRAIT_SIZE;
-        _objLandscape.SizeDelta = LANDSCAPE_SIZE;
-        _portrait = RatingView.Build(_objPotrait, landscape: false);
-        _landscape = RatingView.Build(_objLandscape, landscape: true);
-        foreach (var view in new[] { _portrait, _landscape })
+        BuildSingleFrame(RatingView.PORTRAIT_SIZE);
+        View = RatingView.Build(_objPanel!);
+        for (int i = 0; i < View.StarButtons.Count; i++)
         {
-            for (int i = 0; i < view.StarButtons.Count; i++)
-            {
-                int total = i + 1;
-                view.StarButtons[i].OnClick.AddListener(() => LoadStart(total));
-            }
-            view._btnLater.OnClick.AddListener(OnLater);
-            view._btnSubmit.OnClick.AddListener(OnSubmit);
+            int total = i + 1;
+            View.StarButtons[i].OnClick.AddListener(() => LoadStart(total));
         }
+        View._btnLater.OnClick.AddListener(OnLater);
+        View._btnSubmit.OnClick.AddListener(OnSubmit);
         _btnCloseBg.OnClick.AddListener(Close);
     }
+
+    protected override void LayoutPanel(RectNode panel, bool landscape) => View.Place(panel, landscape);
 
     public override void OnCustomShow(object?[] instantiateData)
     {
@@ -61,16 +51,12 @@ public sealed class PopupRating : OrientedPopup
         CommonShow();
     }
 
-    /// <summary>Chooses <paramref name="total"/> stars (1 to 5) in both versions.</summary>
+    /// <summary>Chooses <paramref name="total"/> stars (1 to 5).</summary>
     public void LoadStart(int total)
     {
         if (total == _totalStar) return;
         _totalStar = total;
-        for (int i = 0; i < MAX_STAR; i++)
-        {
-            _portrait._arrStarObj[i].SetActive(i < total);
-            _landscape._arrStarObj[i].SetActive(i < total);
-        }
+        for (int i = 0; i < MAX_STAR; i++) View._arrStarObj[i].SetActive(i < total);
     }
 
     private void OnLater()
