@@ -13,7 +13,8 @@ public sealed class AppSession : IDisposable
     private readonly VirtualScreen _screen;
     private readonly AppProcess _app;
 
-    public AppSession(string dataDir, string size = "720x1280")
+    /// <param name="extraArgs">More of the app's options (such as <c>--cloud URL</c>).</param>
+    public AppSession(string dataDir, string size = "720x1280", params string[] extraArgs)
     {
         DataDir = dataDir;
         AutomationFile = Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + "-automation.json";
@@ -21,7 +22,7 @@ public sealed class AppSession : IDisposable
         _screen = new VirtualScreen(1280, 1400);
         try
         {
-            _app = new AppProcess(_screen.Display, new[] { "--data-dir", dataDir, "--size", size, "--automation", AutomationFile });
+            _app = new AppProcess(_screen.Display, new[] { "--data-dir", dataDir, "--size", size, "--automation", AutomationFile }.Concat(extraArgs));
         }
         catch
         {
