@@ -114,6 +114,25 @@ public class InGamePopupTests : PopupWorld
     }
 
     [Fact]
+    public void The_result_is_one_panel_whose_left_button_replays_in_portrait_and_closes_in_landscape()
+    {
+        var result = Assert.IsType<PopupResult>(Manager.ShowPopup(PopupType.Popup_Result, 12_345, new Profile.ResultData { Time = 250.7, Moves = 96 }));
+        UntilShown(result);
+        static string Caption(Engine.Ui.Button b) => b.Node.FindChild("Caption")!.GetComponent<Engine.Ui.Label>()!.Text;
+        Assert.Equal("Replay", Caption(result.View._btnLeft));
+        var score = (Engine.Nodes.RectNode)result.View._txtFinalScore.Node;
+        Assert.Equal(0f, score.AnchoredPosition.X);
+
+        ScreenShape.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        Host.Resize(1920, 1080);
+        Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
+        Assert.Equal("Close", Caption(result.View._btnLeft));
+        // The final score moves to the right of the figures.
+        Assert.True(score.AnchoredPosition.X > 0f);
+        Assert.True(((Engine.Nodes.RectNode)result.View._txtTime.Node).AnchoredPosition.X < 0f);
+    }
+
+    [Fact]
     public void The_how_to_play_pages_stop_at_both_ends_and_closing_ends_the_tutorial()
     {
         ConfigManager.Instance.SettingConfig.ArrTextTutorial = new[] { "p0", "p1", "p2", "p3", "p4" };

@@ -39,7 +39,7 @@ public class WinFlowTests : PopupWorld
 
         Assert.True(Host.RunUntil(() => Manager.GetPopupOnTopStack() is PopupResult, 15f), "no result after the cinematic");
         var result = (PopupResult)Manager.GetPopupOnTopStack()!;
-        var view = result.Portrait;
+        var view = result.View;
         Assert.Equal("00:00", view._txtTime.Text);
         Assert.Equal("0", view._txtBonusScore.Text);
         UntilShown(result);
@@ -55,7 +55,6 @@ public class WinFlowTests : PopupWorld
         Assert.Equal("250", view._txtTime.Text);
         Assert.Equal("1", view._txtMove.Text);
         Assert.Equal(CountUp.Format(Model.FinalScore), view._txtFinalScore.Text);
-        Assert.Equal(view._txtFinalScore.Text, result.Landscape._txtFinalScore.Text);
 
         Escape();
         Assert.False(Cinematics.IsPlaying);
@@ -84,7 +83,7 @@ public class WinFlowTests : PopupWorld
         UntilShown(result);
         Bar.DisableInput(false);
 
-        Click(result.Portrait._btnNewDeal);
+        Click(result.View._btnNewDeal);
         Assert.True(Bar.IsInputDisabled);
         Assert.True(Host.LogContains("The map table has no playable deal") || Host.LogContains("Load map"));
         Assert.Equal(0, Manager.TotalPopupOnStack());

@@ -16,8 +16,7 @@ public sealed class PopupResult : OrientedPopup
     public const int RANK_POINTS_PER_WIN = 100;
     private const long BONUS_NUMERATOR = 1_000_000;
 
-    public PopupResultView Portrait = null!;
-    public PopupResultView Landscape = null!;
+    public PopupResultView View = null!;
     public int _finalScore;
     public ResultData _result = new();
 
@@ -33,24 +32,22 @@ public sealed class PopupResult : OrientedPopup
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objPotrait.SizeDelta = new System.Numerics.Vector2(900f, 920f);
-        Portrait = PopupResultView.Build(_objPotrait, landscape: false);
-        Landscape = PopupResultView.Build(_objLandscape, landscape: true);
-        _bonus = new CountUp(Portrait._txtBonusScore, Landscape._txtBonusScore);
-        _moves = new CountUp(Portrait._txtMove, Landscape._txtMove);
-        _time = new CountUp(Portrait._txtTime, Landscape._txtTime);
-        _score = new CountUp(Portrait._txtFinalScore, Landscape._txtFinalScore);
+        BuildSingleFrame(PopupResultView.PORTRAIT_SIZE);
+        View = PopupResultView.Build(_objPanel!);
+        _bonus = new CountUp(View._txtBonusScore);
+        _moves = new CountUp(View._txtMove);
+        _time = new CountUp(View._txtTime);
+        _score = new CountUp(View._txtFinalScore);
 
-        Portrait._btnLeft.OnClick.AddListener(() => Close(() => Controller.RequestReplay(true)));
-        Landscape._btnLeft.OnClick.AddListener(() => Close(null));
-        Portrait._btnNewDeal.OnClick.AddListener(NewDeal);
-        Landscape._btnNewDeal.OnClick.AddListener(NewDeal);
+        // The left button replays in portrait and only closes in landscape.
+        View._btnLeft.OnClick.AddListener(() => Close(IsLandscapeLayout ? null : () => Controller.RequestReplay(true)));
+        View._btnNewDeal.OnClick.AddListener(NewDeal);
         _btnCloseBg.OnClick.AddListener(NewDeal);
     }
 
-    protected override IEnumerable<Button> ShowLockedButtons() =>
-        new[] { Portrait._btnLeft, Portrait._btnNewDeal, Landscape._btnLeft, Landscape._btnNewDeal };
+    protected override void LayoutPanel(Engine.Nodes.RectNode panel, bool landscape) => View.Place(panel, landscape);
+
+    protected override IEnumerable<Button> ShowLockedButtons() => new[] { View._btnLeft, View._btnNewDeal };
 
     public override void OnCustomShow(object?[] instantiateData)
     {
