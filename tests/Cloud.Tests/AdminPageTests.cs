@@ -44,7 +44,7 @@ public sealed class AdminPageTests
         // Signed in once: the page opens again without the token.
         await browser.NavigateAsync(page);
         Assert.StartsWith("Analytics", (await browser.EvaluateAsync("document.title")).GetString());
-        var screenshot = Path.Combine(Path.GetTempPath(), "freecell-cloud-admin.png");
+        var screenshot = Path.Combine(server.DataDir, "summary-page.png");
         await browser.ScreenshotAsync(screenshot);
         Assert.True(new FileInfo(screenshot).Length > 10_000);
     }
