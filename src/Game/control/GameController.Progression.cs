@@ -168,4 +168,25 @@ public partial class GameController
         KeepCloudCopyCurrent();
         onCompleted?.Invoke();
     }
+
+    /// <summary>The developer panel: the goals on offer become exactly these goal ids (unknown ids are skipped).</summary>
+    public bool ReplaceNewGoalTools(IReadOnlyList<int> goalIds)
+    {
+        var list = new List<GoalPickup>();
+        foreach (int id in goalIds)
+        {
+            var data = ConfigManager.Instance.GoalConfig.GetGoalWithId(id);
+            if (data == null)
+            {
+                Log.Warning("No goal with id " + id);
+                continue;
+            }
+            list.Add(new GoalPickup(id, data));
+        }
+        if (list.Count == 0) return false;
+        Model.ListGoalPickup = list;
+        if (Model.IsLoadedProfile) Model.Profile.ListGoalPickup = list;
+        NotifyOnUpdateGoalDone(Model.CountGoalCompleted());
+        return true;
+    }
 }

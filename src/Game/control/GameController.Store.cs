@@ -9,12 +9,8 @@ public partial class GameController
     /// <summary>The cloud copy of the profile, written by the profile reset.</summary>
     public ICloudProfileStore CloudProfiles { get; set; } = new DatabaseProfileStore();
 
+    public AdsRemoval AdsRemoval { get; }
+
     /// <summary>The remove-ads purchase went through: ads are gone for good (kept with the profile).</summary>
-    public void RemoveAds()
-    {
-        Model.IsRemovedAds = true;
-        if (Model.IsLoadedProfile) Model.Profile.IsRemovedAds = true;
-        Model.SaveProfileUser(false);
-        BannerAds.RequestHideBanner();
-    }
+    public void RemoveAds() => AdsRemoval.Apply();
 }

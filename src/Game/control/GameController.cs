@@ -29,6 +29,10 @@ public partial class GameController
         Table = new DirectCardTable(this);
         GameBar = new HeadlessGameBar(this);
         HintDisplay = new HeadlessHintDisplay(this);
+        OrientationSwitch = new OrientationSwitch(this);
+        SettingToggles = new SettingToggles(this);
+        RatingPrompt = new RatingPrompt(this);
+        AdsRemoval = new AdsRemoval(this);
     }
 
     private static GameModel Model => GameModel.Instance;
