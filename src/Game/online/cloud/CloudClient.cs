@@ -101,6 +101,9 @@ public sealed class CloudClient : IDisposable
 
     public Uri? BaseUrl { get; }
 
+    /// <summary>The client was stopped (the world it served is gone); nothing more goes out.</summary>
+    public bool IsDisposed => _lifetime.IsCancellationRequested;
+
     /// <summary>A server is configured (the platform may be available).</summary>
     public bool IsConfigured => BaseUrl != null;
 
@@ -221,7 +224,7 @@ public sealed class CloudClient : IDisposable
             {
                 response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException)
             {
                 return null;
             }

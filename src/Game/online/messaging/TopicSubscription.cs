@@ -65,7 +65,7 @@ public sealed class TopicSubscription : IDisposable
         bool first = true;
         try
         {
-            while (!cancel.IsCancellationRequested)
+            while (!cancel.IsCancellationRequested && !_cloud.IsDisposed)
             {
                 var opened = DateTime.UtcNow;
                 using (var response = await _cloud.SendRawAsync(MakeRequest, withToken: true, cancel).ConfigureAwait(false))
@@ -86,7 +86,7 @@ public sealed class TopicSubscription : IDisposable
                         first = false;
                     }
                 }
-                if (cancel.IsCancellationRequested) break;
+                if (cancel.IsCancellationRequested || _cloud.IsDisposed) break;
                 if (DateTime.UtcNow - opened > STEADY) wait = FIRST_RETRY;
                 var next = wait;
                 Post(() => OnDropped?.Invoke(next));
