@@ -56,7 +56,7 @@ internal static class GameOne
         return played;
     }
 
-    private static List<StepData> LoadSolution(string map)
+    public static List<StepData> LoadSolution(string map)
     {
         DealLibrary.Register(RepositoryPaths.Res);
         if (Resources.Instance.Providers.Count == 0) Resources.Instance.AddProvider(new DirectoryResourceProvider(RepositoryPaths.Res));

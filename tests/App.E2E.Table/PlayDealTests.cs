@@ -33,6 +33,16 @@ public sealed class PlayDealTests : IDisposable
             // The cinematic plays, then the result popup opens; closing it leads on to the next popups.
             app.WaitFor(s => s.GetProperty("popupsOpen").GetInt32() > 0, 40f, "no result popup after the win");
             CloseAnyPopup(app);
+            // The won deal stays won: undo does nothing to the empty table.
+            state = app.WaitIdle();
+            int score = state.GetProperty("score").GetInt32(), moves = state.GetProperty("moves").GetInt32();
+            app.Key("ctrl+z");
+            app.Key("ctrl+z");
+            Thread.Sleep(1000);
+            state = app.WaitIdle();
+            Assert.True(state.GetProperty("won").GetBoolean());
+            Assert.Equal((score, moves), (state.GetProperty("score").GetInt32(), state.GetProperty("moves").GetInt32()));
+            Assert.Equal(52, CountIn(state, "InFoundation"));
             // Leaving the window writes the profile, as a phone app does when it goes to the background.
             app.Minimise();
             Thread.Sleep(2000);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
 
 namespace FreeCell.Popups;
 
-/// <summary>The offer to finish the deal automatically: accept sends every card home, decline keeps playing.</summary>
+/// <summary>The offer to finish the deal automatically: accept (or Enter) sends every card home, decline (or Escape) keeps playing.</summary>
 public sealed class PopupAutoComplete : OrientedPopup
 {
     private static readonly Vector2 PORTRAIT_SIZE = new(860f, 480f);
@@ -42,6 +43,12 @@ public sealed class PopupAutoComplete : OrientedPopup
     }
 
     public override void OnBackKey() => Decline();
+
+    // Enter answers with the default button, as desktop dialogs do.
+    public override void OnCustomUpdate()
+    {
+        if (PointerInput.Instance.GetKeyDown(Key.Enter) || PointerInput.Instance.GetKeyDown(Key.Space)) Close(Controller.ShowAutoCompleteAnim);
+    }
 
     private void Decline() => Close(Controller.RequestCancelAutoComplete);
 

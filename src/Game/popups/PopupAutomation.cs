@@ -37,6 +37,19 @@ public sealed class PopupAutomation : Component, IUpdatable
         }
     }
 
+    /// <summary>The game-number field as the player sees it: its text, selection, focus and the refusal under it.</summary>
+    private static void WriteChooser(Utf8JsonWriter w, PopupSelectLevel chooser)
+    {
+        var field = chooser.Visible._inputField;
+        w.WriteStartObject("chooser");
+        w.WriteString("text", field.Text);
+        w.WriteString("selected", field.SelectedText);
+        w.WriteNumber("caret", field.CaretPosition);
+        w.WriteBoolean("focused", field.IsFocused);
+        w.WriteString("refusal", chooser.Refusal);
+        w.WriteEndObject();
+    }
+
     public string Snapshot()
     {
         _buffer.SetLength(0);
@@ -50,6 +63,7 @@ public sealed class PopupAutomation : Component, IUpdatable
             w.WriteString("freeCell", model.SettingData.FreecellLocation.ToString());
             w.WriteNumber("background", model.IdBgSelected);
             w.WriteNumber("cardFace", model.IdCardFaceSelected);
+            if (manager?.GetPopupOnTopStack() is PopupSelectLevel chooser) WriteChooser(w, chooser);
             w.WriteStartArray("buttons");
             _buttons.Clear();
             Node.GetComponentsInChildren(false, _buttons);

@@ -76,6 +76,13 @@ public sealed class AutomationHook : Component, IUpdatable
             w.WriteBoolean("canUseItems", controller.IsCanHint && controller.IsCanRedo);
             w.WriteNumber("popupsOpen", controller.Popups.TotalPopupOnStack());
             w.WriteBoolean("autoCompleteOffered", controller.IsCancelAutoComplete);
+            w.WriteBoolean("autoCompleteRunning", GameModel.Instance.IsActiveAutoComplete);
+            w.WriteBoolean("hintShowing", controller.IsShowHint);
+            w.WriteNumber("gameNumber", GameModel.Instance.CurrentMapData?.Level ?? 0);
+            w.WriteNumber("finalScore", GameModel.Instance.FinalScore);
+            w.WriteNumber("secondsPlayed", GameModel.Instance.TotalSecondsPlayed);
+            w.WriteString("windowTitle", Engine.Platform.WindowTitle.Instance.Text);
+            WriteKeyboard(w, ui?.GetComponent<KeyboardPlay>());
             w.WriteStartArray("cards");
             if (pool != null)
             {
@@ -87,6 +94,8 @@ public sealed class AutomationHook : Component, IUpdatable
                     w.WriteNumber("face", card.Data.NumberID);
                     w.WriteBoolean("open", card.Data.Status == CardStatus.Open);
                     w.WriteString("location", card.Data.Location.ToString());
+                    w.WriteNumber("pile", card.Data.Location == CardLocation.InPile ? card.Data.CurrentPileStay : -1);
+                    w.WriteNumber("slot", card.Data.Location == CardLocation.InEmptySlot ? card.Data.SlotId : -1);
                     w.WriteBoolean("shown", card.IsShown);
                     WriteRect(w, card.rectCard);
                     w.WriteEndObject();
@@ -146,6 +155,17 @@ public sealed class AutomationHook : Component, IUpdatable
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+    }
+
+    /// <summary>Where the keyboard's focus is, and the card it holds (-1 for none).</summary>
+    private static void WriteKeyboard(Utf8JsonWriter w, KeyboardPlay? play)
+    {
+        w.WriteStartObject("keyboard");
+        w.WriteBoolean("shown", play?.IsShowingFocus ?? false);
+        w.WriteString("kind", play?.Focus.Kind.ToString() ?? "");
+        w.WriteNumber("id", play?.Focus.Id ?? -1);
+        w.WriteNumber("held", play?.HeldCard ?? -1);
+        w.WriteEndObject();
     }
 
     private static void WritePlace(Utf8JsonWriter w, int id, RectNode rect)

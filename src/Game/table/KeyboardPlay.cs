@@ -13,7 +13,8 @@ namespace FreeCell.Table;
 /// to the nearest place in their direction and 1 to 8 jump to a pile. Enter or Space picks up the deepest
 /// run that may move from the focused place (a second frame marks it) and, pressed again on another
 /// place, drops there the part of the run that place takes, through the card view's own drop. Enter on
-/// the place the run came from, or Escape, puts it back. The frames go away when the mouse is used.
+/// the run's own pile takes one card fewer (on its last card it puts the run back), and Escape puts it
+/// back. The frames go away when the mouse is used.
 /// </summary>
 public sealed class KeyboardPlay : Component, IUpdatable
 {
@@ -153,7 +154,7 @@ public sealed class KeyboardPlay : Component, IUpdatable
     {
         if (_focus == _source)
         {
-            Release();
+            ShortenOrRelease();
             return;
         }
         var mover = Mover(_focus);
@@ -164,6 +165,21 @@ public sealed class KeyboardPlay : Component, IUpdatable
             return;
         }
         Release();
+    }
+
+    /// <summary>Enter again on the run's own pile takes one card fewer; on its last card, puts the run back.</summary>
+    private void ShortenOrRelease()
+    {
+        var held = Model.GetCard(_heldCard);
+        var pile = held == null || held.Location != CardLocation.InPile ? null : Model.DeckData.GetPile(held.CurrentPileStay);
+        int index = pile?.IndexOfCard(_heldCard) ?? -1;
+        if (pile == null || index < 0 || index >= pile.ListCardInPile.Count - 1)
+        {
+            Release();
+            return;
+        }
+        _heldCard = pile.ListCardInPile[index + 1].ID;
+        Redraw.Instance.Request();
     }
 
     private void Release()

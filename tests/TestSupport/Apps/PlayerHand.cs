@@ -63,6 +63,9 @@ public sealed class PlayerHand
 
     public void Key(string name) => Tool("key", "--window", Window, name);
 
+    /// <summary>The window's title as the window manager shows it.</summary>
+    public string WindowName() => Tool("getwindowname", Window).Trim();
+
     /// <summary>Gives the window the keyboard focus, as a click on its title would.</summary>
     public void Focus() => Tool("windowfocus", "--sync", Window);
 
