@@ -173,12 +173,12 @@ public sealed class KeyboardPlay : Component, IUpdatable
         var held = Model.GetCard(_heldCard);
         var pile = held == null || held.Location != CardLocation.InPile ? null : Model.DeckData.GetPile(held.CurrentPileStay);
         int index = pile?.IndexOfCard(_heldCard) ?? -1;
-        if (pile == null || index < 0 || index >= pile.ListCardInPile.Count - 1)
+        if (pile == null || index < 0 || index >= pile.Cards.Count - 1)
         {
             Release();
             return;
         }
-        _heldCard = pile.ListCardInPile[index + 1].ID;
+        _heldCard = pile.Cards[index + 1].ID;
         Redraw.Instance.Request();
     }
 
