@@ -17,6 +17,9 @@ public sealed class FrameStats
     public int AnimatingAllocationFrames { get; set; }
     public long PeakWorkingSetBytes { get; set; }
     public double IdleCpuPercent { get; set; }
+
+    /// <summary>Whole-process CPU time (every thread) per frame of the stretch where every frame is drawn.</summary>
+    public double AnimatingCpuMsPerFrame { get; set; }
     public int IdleDrawnFrames { get; set; }
     public int IdleFrames { get; set; }
 
@@ -44,7 +47,9 @@ public sealed class FrameStats
         w.AppendLine($"  animating frame time      median {Percentile(_animating, 50):F3} ms, p99 {Percentile(_animating, 99):F3} ms ({_animating.Count} frames)");
         w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
         w.AppendLine($"  peak memory (working set) {PeakWorkingSetBytes / (1024.0 * 1024.0):F1} MB");
-        w.AppendLine($"  idle window CPU           {IdleCpuPercent:F1} % of one core");
+        w.AppendLine($"  animating CPU per frame   {AnimatingCpuMsPerFrame:F2} ms (whole process)");
+        w.AppendLine($"  idle window CPU           {IdleCpuPercent:F2} % of one core");
+        w.AppendLine($"  frames drawn while idle   {IdleDrawnFrames} of {IdleFrames}");
         foreach (var source in IdleRedrawSources) w.AppendLine($"  idle redraw asked by      {source}");
         return w.ToString();
     }

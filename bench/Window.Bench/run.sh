@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# The game's --benchmark beside the bare MonoGame window (52 quads and a line of text), interleaved
+# under Xvfb (software GL) at each window size, ROUNDS times. Prints each run's figures as JSON lines,
+# then the median of each figure per size and the game/bare ratios.
+# Usage: bench/Window.Bench/run.sh [ROUNDS]   (needs xvfb-run; builds both in Release)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+rounds="${1:-3}"
+sizes=(720x1280 1920x1080 2560x1440)
+dotnet build src/App -c Release -nologo -v quiet >/dev/null
+dotnet build bench/Window.Bench -c Release -nologo -v quiet >/dev/null
+app=src/App/bin/Release/net10.0/linux-x64/freecell
+bare=bench/Window.Bench/bin/Release/net10.0/linux-x64/freecell-window-bench
+scratch=$(mktemp -d)
+trap 'rm -rf "$scratch"' EXIT
+results="$scratch/results.jsonl"
+
+# The game's text report as one JSON line in the bare window's units.
+game_json() {
+    local size=$1 report=$2
+    awk -v size="$size" '
+        /start to first frame/      { first = $5 }
+        /start to game ready/       { ready = ($5 == "n/a") ? "null" : $5 }
+        /peak memory \(working set\)/ { rss = $5 }
+        /animating CPU per frame/   { cpu = $5 }
+        /idle window CPU/           { idle = $4 }
+        /frames drawn while idle/   { drawn = $5; frames = $7 }
+        END {
+            split(size, wh, "x")
+            printf "{\"kind\":\"game\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", wh[1], wh[2], first, ready, idle, frames, drawn, cpu, rss
+        }' "$report"
+}
+
+for round in $(seq 1 "$rounds"); do
+    for size in "${sizes[@]}"; do
+        w=${size%x*}; h=${size#*x}
+        screen="-screen 0 $((w + 64))x$((h + 64))x24"
+        data="$scratch/data-$round-$size"
+        mkdir -p "$data"
+        echo "# round $round $size, load average $(cut -d' ' -f1-3 /proc/loadavg)" >&2
+        xvfb-run -a -s "$screen" "$app" --benchmark --size "$size" --data-dir "$data" >"$scratch/game.txt" 2>/dev/null
+        game_json "$size" "$scratch/game.txt" | tee -a "$results"
+        xvfb-run -a -s "$screen" "$bare" --size "$size" 2>/dev/null | tail -1 | tee -a "$results"
+        rm -rf "$data"
+    done
+done
+
+echo "# medians over $rounds rounds (load average now $(cut -d' ' -f1-3 /proc/loadavg))"
+python3 - "$results" <<'PY'
+import json, statistics, sys
+rows = [json.loads(line) for line in open(sys.argv[1])]
+keys = ["first_frame_ms", "peak_rss_mb", "animating_cpu_ms_per_frame", "idle_cpu_percent", "idle_drawn_frames"]
+print(f"{'size':>10} {'measure':>28} {'game':>9} {'bare':>9} {'ratio':>6}")
+for size in sorted({(r["width"], r["height"]) for r in rows}):
+    pick = lambda kind, key: statistics.median(r[key] for r in rows if r["kind"] == kind and (r["width"], r["height"]) == size and r.get(key) is not None)
+    for key in keys:
+        game, bare = pick("game", key), pick("bare-window", key)
+        ratio = f"{game / bare:.2f}" if bare else "-"
+        print(f"{size[0]}x{size[1]:<5} {key:>28} {game:>9.2f} {bare:>9.2f} {ratio:>6}")
+    ready = [r["ready_ms"] for r in rows if r["kind"] == "game" and (r["width"], r["height"]) == size and r.get("ready_ms")]
+    if ready: print(f"{size[0]}x{size[1]:<5} {'ready_ms (game only)':>28} {statistics.median(ready):>9.0f}")
+PY
