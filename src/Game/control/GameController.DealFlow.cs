@@ -200,8 +200,11 @@ public partial class GameController
     /// <summary>Offers a full-screen advert when the deal being left ran at least 5 s and more than 4 moves. Whether one was shown.</summary>
     public bool RequestShowIntersitialAds()
     {
-        if (Model.TimePlayedInOneDeal < ADS_MIN_SECONDS) return false;
-        if (Model.MyResult.Moves <= ADS_MIN_MOVES) return false;
+        if (Model.TimePlayedInOneDeal < ADS_MIN_SECONDS || Model.MyResult.Moves <= ADS_MIN_MOVES)
+        {
+            Log.Info($"No interstitial: the deal left ran {Model.TimePlayedInOneDeal:0.0} s with {Model.MyResult.Moves} moves");
+            return false;
+        }
         if (!Ads.IsInterstitialAllowedNow()) return false;
         Ads.ShowInterstitial();
         return true;

@@ -116,6 +116,7 @@ public sealed class AdsManager : Component, IInterstitialAds
         int c = _currentTimeWinGame;
         int n = TimeShowIntersitialAds;
         _currentTimeWinGame = c < n ? c + 1 : 0;
+        if (c < n) Log.Info($"No interstitial this time: {n - c} more deals first");
         return c >= n;
     }
 
@@ -203,6 +204,7 @@ public sealed class AdsManager : Component, IInterstitialAds
         if (PremiumVersion || !UseIntersitial || _isRemovedAds()) return;
         if (!UseVelaAdsOnly && interstitial != null && interstitial.IsLoaded()) interstitial.Show();
         else if (VelaAds != null && VelaAds.IsInterstitialReady()) VelaAds.ShowInterstitial();
+        else Log.Info("No interstitial is ready to show");
     }
 
     private void RequestInterstitial()

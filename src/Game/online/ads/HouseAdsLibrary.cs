@@ -63,6 +63,7 @@ public sealed class HouseAdsLibrary : IVelaAdsLibrary
             ShowCompleted?.Invoke(placementId, VelaShowResult.Failed, IsInitialized ? "no picture" : "not initialised");
             return;
         }
+        Log.Info($"House interstitial shown: {campaign.Id}");
         _layer.Interstitial.Show(picture,
             () =>
             {
