@@ -117,4 +117,21 @@ public class SafeKeepingTests : DataWorld
         Assert.Contains(Logs, l => l.Text.Contains("was out of range and is set to 0", StringComparison.Ordinal));
         Assert.DoesNotContain(huge, EncryptionUtil.Decrypt(File.ReadAllText(FilePaths.Profile)));
     }
+
+    [Fact]
+    public void Writes_that_fail_are_logged_every_time_and_told_to_the_player_once()
+    {
+        var store = new PlayerPrefsStore(DataFolder.Combine(PlayerPrefsStore.FILE_NAME), new FailingWriter());
+
+        for (int i = 0; i < 3; i++) store.SetInt("deals", i);
+        BackgroundWriter.Instance.Flush(TimeSpan.FromSeconds(5));
+
+        // Changes still waiting for the writer are written as one, so up to three writes failed, each logged.
+        Assert.InRange(StorageHealth.Instance.WriteFailures, 1, 3);
+        Assert.Equal(StorageHealth.Instance.WriteFailures, ErrorCount("could not be written"));
+        Assert.True(StorageHealth.Instance.TryTakeNotice(out string notice));
+        Assert.Equal(StorageHealth.NOTICE_CANNOT_SAVE, notice);
+        Assert.False(StorageHealth.Instance.TryTakeNotice(out _));
+        Assert.Equal(2, store.GetInt("deals"));
+    }
 }

@@ -105,6 +105,8 @@ public class ProfileService
     /// <summary>Removes the profile file and its backup (the developer's delete-profile tool).</summary>
     public static void DeleteProfileFiles()
     {
+        // A snapshot still on its way would bring the profile back after the deletion.
+        BackgroundWriter.Instance.Flush(FLUSH_LIMIT);
         foreach (var path in new[] { FilePaths.Profile, FilePaths.Profile_backup })
         {
             if (File.Exists(path)) File.Delete(path);
