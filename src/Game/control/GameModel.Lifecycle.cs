@@ -1,3 +1,4 @@
+using FreeCell.Engine.Core;
 using FreeCell.Engine.Storage;
 using FreeCell.Profile;
 
@@ -6,11 +7,16 @@ namespace FreeCell.MVC;
 // What the model does when the app is paused, resumed or closed.
 public partial class GameModel
 {
-    /// <summary>The window was minimised or lost focus (true) or came back (false): the profile is written at once.</summary>
+    /// <summary>
+    /// The window was minimised or lost focus (true) or came back (false): the profile is written
+    /// at once, on the background writer, so the frame that handles the focus change does not wait.
+    /// </summary>
     public void OnApplicationPause(bool isPaused)
     {
-        if (!isPaused) return;
-        SaveProfileUser(false);
+        if (!isPaused || !IsLoadedProfile) return;
+        Log.Info("Save profile now");
+        SaveProfileInBackground();
+        ProfileSaved?.Invoke();
         FlushOrDropDeferredSave();
     }
 

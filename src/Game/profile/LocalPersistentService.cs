@@ -60,6 +60,8 @@ public class LocalPersistentService<T> : ILocalPersistentService<T> where T : cl
     public void Load()
     {
         if (_obj != null) return;
+        // Writes of this process still on their way are part of what a reader must see.
+        BackgroundWriter.Instance.Flush(TimeSpan.FromSeconds(5));
 
         if (!File.Exists(_fullPath))
         {
