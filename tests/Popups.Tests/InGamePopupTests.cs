@@ -140,7 +140,7 @@ public class InGamePopupTests : PopupWorld
         Controller.RequestShowPopupHowToPlay();
         var howTo = (PopupHowToPlay)Manager.GetPopupOnTopStack()!;
         UntilShown(howTo);
-        var view = howTo.Portrait;
+        var view = howTo.View;
         Assert.Equal("p0", view._txtPackage.Text);
         Assert.False(view._btnPrevious.Node.ActiveSelf);
         howTo.Previous();

@@ -12,8 +12,7 @@ public sealed class PopupHowToPlay : OrientedPopup
 {
     public const int LAST_PAGE = PopupHowToPlayView.PAGE_COUNT - 1;
 
-    public PopupHowToPlayView Portrait = null!;
-    public PopupHowToPlayView Landscape = null!;
+    public PopupHowToPlayView View = null!;
     public int _currentIndexPage;
 
     private readonly Dictionary<string, Sprite?> _pictures = new();
@@ -23,24 +22,24 @@ public sealed class PopupHowToPlay : OrientedPopup
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        _objPotrait.SizeDelta = new(900f, 1160f);
-        _objLandscape.SizeDelta = new(1400f, 800f);
-        Portrait = PopupHowToPlayView.Build(_objPotrait, landscape: false);
-        Landscape = PopupHowToPlayView.Build(_objLandscape, landscape: true);
-        foreach (var view in new[] { Portrait, Landscape })
-        {
-            view._btnClose.OnClick.AddListener(Close);
-            view._btnNext.OnClick.AddListener(Next);
-            view._btnPrevious.OnClick.AddListener(Previous);
-        }
+        BuildSingleFrame(PopupHowToPlayView.PORTRAIT_SIZE);
+        View = PopupHowToPlayView.Build(_objPanel!);
+        View._btnClose.OnClick.AddListener(Close);
+        View._btnNext.OnClick.AddListener(Next);
+        View._btnPrevious.OnClick.AddListener(Previous);
         _btnCloseBg.OnClick.AddListener(Close);
+    }
+
+    protected override void LayoutPanel(RectNode panel, bool landscape)
+    {
+        View.Place(panel, landscape);
+        // The picture is drawn for the size it is shown at.
+        ShowPage();
     }
 
     protected override bool IsPortraitLayout() => Controller.Screen.CurrentOrientation != ScreenOrientations.LANDSCAPE_LEFT;
 
-    protected override IEnumerable<Button> ShowLockedButtons() =>
-        new[] { Portrait._btnClose, Portrait._btnNext, Portrait._btnPrevious, Landscape._btnClose, Landscape._btnNext, Landscape._btnPrevious };
+    protected override IEnumerable<Button> ShowLockedButtons() => new[] { View._btnClose, View._btnNext, View._btnPrevious };
 
     public override void OnCustomShow(object?[] instantiateData)
     {
@@ -66,22 +65,20 @@ public sealed class PopupHowToPlay : OrientedPopup
     {
         var texts = ConfigManager.Instance.SettingConfig.ArrTextTutorial;
         string text = _currentIndexPage < texts.Length ? texts[_currentIndexPage] : "";
-        foreach (var view in new[] { Portrait, Landscape })
+        var view = View;
+        var size = ((RectNode)view._imgPackage.Node).SizeDelta;
+        view._imgPackage.Sprite = Picture("ArrTutSprite/" + _currentIndexPage, size.X, size.Y);
+        view._imgPackage.Color = view._imgPackage.Sprite == null ? PopupLook.Accent.WithAlpha(0.25f) : Engine.Mathematics.Color.White;
+        view._txtPackage.Text = text;
+        for (int i = 0; i < view._arrImgPoint.Length; i++)
         {
-            var size = ((RectNode)view._imgPackage.Node).SizeDelta;
-            view._imgPackage.Sprite = Picture("ArrTutSprite/" + _currentIndexPage, size.X, size.Y);
-            view._imgPackage.Color = view._imgPackage.Sprite == null ? PopupLook.Accent.WithAlpha(0.25f) : Engine.Mathematics.Color.White;
-            view._txtPackage.Text = text;
-            for (int i = 0; i < view._arrImgPoint.Length; i++)
-            {
-                bool selected = i == _currentIndexPage;
-                var dot = view._arrImgPoint[i];
-                dot.Sprite = Picture(selected ? "PointSelected" : "PointUnSelected", 28f, 28f);
-                if (dot.Sprite == null) dot.Color = selected ? PopupLook.Accent : PopupLook.TrackFill;
-            }
-            view._btnNext.Node.SetActive(_currentIndexPage < LAST_PAGE);
-            view._btnPrevious.Node.SetActive(_currentIndexPage > 0);
+            bool selected = i == _currentIndexPage;
+            var dot = view._arrImgPoint[i];
+            dot.Sprite = Picture(selected ? "PointSelected" : "PointUnSelected", 28f, 28f);
+            if (dot.Sprite == null) dot.Color = selected ? PopupLook.Accent : PopupLook.TrackFill;
         }
+        view._btnNext.Node.SetActive(_currentIndexPage < LAST_PAGE);
+        view._btnPrevious.Node.SetActive(_currentIndexPage > 0);
     }
 
     private Sprite? Picture(string name, float width, float height)
