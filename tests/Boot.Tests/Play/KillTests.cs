@@ -61,8 +61,10 @@ public sealed class KillTests : IDisposable
 
             var next = Figures.OfRecord(afterKill);
             hadDeal = afterKill.CurrentDeal != null;
-            if (onDisk != null && next.Won > Math.Max(0, onDisk.Won)) wins += next.Won - Math.Max(0, onDisk.Won);
-            if (onDisk != null && next.RankId > onDisk.RankId) rankUps += next.RankId - onDisk.RankId;
+            // Counted from a new player (no wins, the first rank) on.
+            int wonBefore = Math.Max(0, onDisk?.Won ?? 0), rankBefore = Math.Max(0, onDisk?.RankId ?? 0);
+            if (next.Won > wonBefore) wins += next.Won - wonBefore;
+            if (next.RankId > rankBefore) rankUps += next.RankId - rankBefore;
             onDisk = next;
         }
         string figures = $"kill test: trials {TRIALS}, lost {lost}, wins on disk {wins}, rank-ups on disk {rankUps}, last on disk {onDisk}";
