@@ -65,6 +65,7 @@ public sealed class GameCloudTests : IDisposable
             Assert.True(game.RunUntil(() => game.Host.LogContains("Is new user user: ")), Tail(game));
             Assert.False(DatabaseHelper.Instance!.IsAuthSuccess);
             Assert.Equal(0, GameWorld.Model.GetMineRank().CurrentProgress);
+            Assert.Equal(CloudTexts.REFUSED, game.OpenSettings()._txtCloudStatus.Text);
             game.Host.Pause(true);
             game.RunFor(1);
         }

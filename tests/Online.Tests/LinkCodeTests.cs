@@ -4,7 +4,6 @@ using FreeCell.DevTools;
 using FreeCell.Online.Cloud;
 using FreeCell.OnlineTests.Fixtures;
 using FreeCell.Popups;
-using FreeCell.Popups.Settings;
 
 namespace FreeCell.OnlineTests;
 
@@ -40,7 +39,7 @@ public sealed partial class LinkCodeTests : IDisposable
             first.Host.Pause(true);
             first.Host.Pause(false);
 
-            var section = OpenSettings(first);
+            var section = first.OpenSettings();
             Assert.Equal("Cloud: connected as Player 111111.", section._txtCloudStatus.Text);
             first.Host.Click("_btnShowLinkCode");
             Assert.True(first.RunUntil(() => section._txtLinkInfo.Text.StartsWith("Your link code: ", StringComparison.Ordinal)));
@@ -53,7 +52,7 @@ public sealed partial class LinkCodeTests : IDisposable
         Assert.True(second.RunUntilPlaying());
         Assert.True(second.RunUntil(() => second.Host.LogContains("Load profile data done")));
         Assert.Equal(0, GameWorld.Model.GetMineRank().CurrentProgress);
-        var other = OpenSettings(second);
+        var other = second.OpenSettings();
         second.Host.Click("_inputLinkCode");
         second.Host.Type(code.ToLowerInvariant());
         second.Host.Click("_btnClaimCode");
@@ -74,7 +73,7 @@ public sealed partial class LinkCodeTests : IDisposable
         using var game = new GameWorld(cloud.BaseUrl, Path.Combine(_root, "wrong"), SECOND);
         Assert.True(game.RunUntilPlaying());
         Assert.True(game.RunUntil(() => game.Host.LogContains("Load profile data done")));
-        var section = OpenSettings(game);
+        var section = game.OpenSettings();
         game.Host.Click("_inputLinkCode");
         game.Host.Type(code);
         game.Host.Click("_btnClaimCode");
@@ -87,7 +86,7 @@ public sealed partial class LinkCodeTests : IDisposable
     {
         using var game = new GameWorld(null, Path.Combine(_root, "none"), SECOND);
         Assert.True(game.RunUntilPlaying());
-        var section = OpenSettings(game);
+        var section = game.OpenSettings();
         Assert.Equal(CloudTexts.NONE, section._txtCloudStatus.Text);
         Assert.False(section._btnShowLinkCode.Node.ActiveInHierarchy);
         Assert.False(section._inputLinkCode.Node.ActiveInHierarchy);
@@ -97,17 +96,6 @@ public sealed partial class LinkCodeTests : IDisposable
         game.Host.Click("_btnAnalytics");
         Assert.Equal("Usage statistics: off", section._txtAnalytics.Text);
         Assert.False(CloudSettings.Load(game.Host.DataPath).IsAnalyticsOn);
-    }
-
-    private static CloudSection OpenSettings(GameWorld game)
-    {
-        game.CloseAllPopups();
-        GameWorld.Controller.RequestShowPoupSetting();
-        Assert.True(game.RunUntil(() => game.TopPopup is PopupSetting { IsPopupInited: true }));
-        var popup = (PopupSetting)game.TopPopup!;
-        popup.Visible.Scroll.VerticalNormalizedPosition = 0f;
-        game.RunFor(0.3);
-        return popup._extras._cloud;
     }
 
     [GeneratedRegex("Your link code: ([A-Z0-9]{8})\\.")]

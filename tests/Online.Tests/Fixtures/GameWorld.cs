@@ -7,6 +7,7 @@ using FreeCell.MVC;
 using FreeCell.Online;
 using FreeCell.Online.Cloud;
 using FreeCell.Popups;
+using FreeCell.Popups.Settings;
 
 namespace FreeCell.OnlineTests.Fixtures;
 
@@ -61,6 +62,18 @@ public sealed class GameWorld : IDisposable
             Host.PressKey(Engine.Input.Key.Escape);
             RunFor(0.3);
         }
+    }
+
+    /// <summary>Opens the settings, scrolled to the cloud block at their end.</summary>
+    public CloudSection OpenSettings()
+    {
+        CloseAllPopups();
+        Controller.RequestShowPoupSetting();
+        Assert.True(RunUntil(() => TopPopup is PopupSetting { IsPopupInited: true }));
+        var popup = (PopupSetting)TopPopup!;
+        popup.Visible.Scroll.VerticalNormalizedPosition = 0f;
+        RunFor(0.3);
+        return popup._extras._cloud;
     }
 
     public void Dispose() => Host.Dispose();

@@ -7,7 +7,7 @@ public static class CloudTexts
     public const string NONE = "Cloud: none set up; progress stays here.";
     public const string CONNECTING = "Cloud: connecting…";
     public const string NOT_CONNECTED = "Cloud: not connected; progress is kept here.";
-    public const string REFUSED = "Cloud: refused (this id is another computer's).";
+    public const string REFUSED = "Cloud: refused; this player is linked elsewhere.";
     public const string CODE_SHAPE = "A link code has 8 letters and digits.";
     public const string LINKED = "Linked: this computer now carries that progress.";
     public const string LINKED_NOT_READ = "Linked; the progress comes with the next start.";
