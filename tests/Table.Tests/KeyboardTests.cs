@@ -101,6 +101,25 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void In_landscape_the_arrows_leave_the_piles_for_a_side_column_and_walk_down_it()
+    {
+        using var world = new TableWorld(1920, 1080);
+        world.Deal(PILES);
+        var play = world.Ui.GetComponent<KeyboardPlay>()!;
+        world.Host.PressKey(Key.D1);
+        world.Host.PressKey(Key.Left);
+        var column = play.Focus;
+        Assert.NotEqual(TablePlaceKind.Pile, column.Kind);
+        world.Host.PressKey(Key.Down);
+        Assert.Equal(column.Kind, play.Focus.Kind);
+        Assert.NotEqual(column.Id, play.Focus.Id);
+        world.Host.PressKey(Key.D8);
+        world.Host.PressKey(Key.Right);
+        Assert.NotEqual(TablePlaceKind.Pile, play.Focus.Kind);
+        Assert.NotEqual(column.Kind, play.Focus.Kind);
+    }
+
+    [Fact]
     public void A_drop_the_target_refuses_changes_nothing_and_keeps_the_run_in_hand()
     {
         using var world = new TableWorld();
