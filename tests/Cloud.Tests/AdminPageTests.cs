@@ -50,7 +50,7 @@ public sealed class AdminPageTests
     }
 
     [Fact]
-    public async Task The_page_cookie_is_HttpOnly_and_SameSite_Strict_and_opens_no_admin_endpoint()
+    public async Task The_page_cookie_is_HttpOnly_and_SameSite_Strict_holds_no_token_and_opens_no_admin_endpoint()
     {
         await using var server = await TestServers.StartAsync(StoreKinds.Sqlite);
         using var http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false, UseCookies = false }) { BaseAddress = server.BaseUrl };
@@ -62,6 +62,7 @@ public sealed class AdminPageTests
         Assert.Contains("path=/admin", cookie, StringComparison.OrdinalIgnoreCase);
 
         var pair = cookie.Split(';')[0];
+        Assert.DoesNotContain(server.AdminToken, cookie);
         var page = new HttpRequestMessage(HttpMethod.Get, "admin");
         page.Headers.Add("Cookie", pair);
         using (var summary = await http.SendAsync(page))
@@ -74,6 +75,16 @@ public sealed class AdminPageTests
         endpoint.Headers.Add("Cookie", pair);
         using (var refused = await http.SendAsync(endpoint))
             Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+
+        // A forged or ended session shows the sign-in form, not the summary.
+        var stamp = pair[(pair.IndexOf('=') + 1)..].Split('.')[0];
+        foreach (var forged in new[] { $"{stamp}.{new string('0', 64)}", $"1.{pair.Split('.')[^1]}", server.AdminToken })
+        {
+            var again = new HttpRequestMessage(HttpMethod.Get, "admin");
+            again.Headers.Add("Cookie", $"freecell_admin={forged}");
+            using var answer = await http.SendAsync(again);
+            Assert.Contains("name=\"token\"", await answer.Content.ReadAsStringAsync());
+        }
     }
 
     /// <summary>Three days of play by two players, a win rate of 2 in 3 at level 4, and a banner shown once.</summary>

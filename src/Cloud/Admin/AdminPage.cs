@@ -5,8 +5,9 @@ using FreeCell.Cloud.Store;
 namespace FreeCell.Cloud.Admin;
 
 /// <summary>
-/// The publisher's summary page at /admin. The admin token is entered once and kept in an HttpOnly,
-/// SameSite=Strict cookie that only this page reads; the page runs no scripts and loads nothing from elsewhere.
+/// The publisher's summary page at /admin. The admin token is entered once; the HttpOnly, SameSite=Strict
+/// cookie that only this page reads then holds a signed page session of seven days, not the token itself.
+/// The page runs no scripts and loads nothing from elsewhere.
 /// </summary>
 public static class AdminPage
 {
@@ -29,7 +30,9 @@ public static class AdminPage
         return Html(context, SummaryPage.Render(summary, DateOnly.FromDateTime(now.UtcDateTime)), StatusCodes.Status200OK);
     }
 
-    private static async Task<IResult> LoginAsync(HttpContext context, AdminToken admin)
+    private static readonly TimeSpan SessionLength = TimeSpan.FromDays(7);
+
+    private static async Task<IResult> LoginAsync(HttpContext context, AdminToken admin, TimeProvider clock)
     {
         if (!context.Request.HasFormContentType)
             throw ApiException.BadRequest("The sign-in is a form.");
@@ -37,13 +40,14 @@ public static class AdminPage
         var token = form["token"].ToString().Trim();
         if (token.Length == 0 || !admin.Matches(token))
             return Html(context, SummaryPage.Login("That is not the admin token."), StatusCodes.Status401Unauthorized);
-        context.Response.Cookies.Append(Authenticator.AdminCookie, token, new CookieOptions
+        var session = admin.NewPageSession(clock.GetUtcNow() + SessionLength);
+        context.Response.Cookies.Append(Authenticator.AdminCookie, session, new CookieOptions
         {
             HttpOnly = true,
             SameSite = SameSiteMode.Strict,
             Secure = context.Request.IsHttps,
             Path = "/admin",
-            MaxAge = TimeSpan.FromDays(7),
+            MaxAge = SessionLength,
         });
         return Results.Redirect("/admin", permanent: false, preserveMethod: false);
     }

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 
 namespace FreeCell.Cloud.Hosting;
 
@@ -55,20 +56,30 @@ public sealed class DataFolder : IDisposable
         if (File.Exists(AdminTokenPath))
             return ReadToken(AdminTokenPath);
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
+        // Written whole under a name of its own, then given its name without replacing anything, so a
+        // second process sharing the folder never reads a half-written file and never changes the token.
+        var temporary = $"{AdminTokenPath}.{Environment.ProcessId}.tmp";
         try
         {
             var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             if (!OperatingSystem.IsWindows())
                 create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var file = new FileStream(AdminTokenPath, create))
-            using (var writer = new StreamWriter(file))
-                writer.WriteLine(token);
+            using (var file = new FileStream(temporary, create))
+            {
+                file.Write(Encoding.ASCII.GetBytes(token + "\n"));
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, AdminTokenPath, overwrite: false);
             return token;
         }
         catch (IOException) when (File.Exists(AdminTokenPath))
         {
             // Another process sharing the folder made it first.
             return ReadToken(AdminTokenPath);
+        }
+        finally
+        {
+            File.Delete(temporary);
         }
     }
 

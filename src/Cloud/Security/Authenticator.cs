@@ -24,9 +24,9 @@ public sealed class Authenticator(ICloudStore store, TimeProvider clock, AdminTo
     /// <summary>The admin token as a bearer token: the admin endpoints take no cookie, so no other site can use one.</summary>
     public bool IsAdmin(HttpContext context) => BearerOf(context.Request) is { } offered && admin.Matches(offered);
 
-    /// <summary>The summary page's visitor: the admin token in the page's own cookie (or as a bearer token).</summary>
+    /// <summary>The summary page's visitor: a page session in the page's own cookie (or the admin token as a bearer token).</summary>
     public bool IsAdminPageVisitor(HttpContext context) =>
-        IsAdmin(context) || (context.Request.Cookies[AdminCookie] is { } cookie && admin.Matches(cookie));
+        IsAdmin(context) || (context.Request.Cookies[AdminCookie] is { } cookie && admin.IsPageSession(cookie, clock.GetUtcNow()));
 
     public static string? BearerOf(HttpRequest request)
     {
