@@ -17,10 +17,12 @@ public sealed partial class ArtCache
     private readonly ConcurrentDictionary<string, Lazy<object>> _items = new(StringComparer.Ordinal);
     private readonly string? _folder;
 
-    public ArtCache(string? folder)
+    /// <param name="folder">Where the PNG copies live; none keeps the art in memory only.</param>
+    /// <param name="artVersion">Files are kept per art version, so art drawn by older code is never reused.</param>
+    public ArtCache(string? folder, string artVersion = ART_VERSION)
     {
         if (string.IsNullOrWhiteSpace(folder)) return;
-        _folder = Path.Combine(Path.GetFullPath(folder), ART_VERSION);
+        _folder = Path.Combine(Path.GetFullPath(folder), artVersion);
         Directory.CreateDirectory(_folder);
     }
 

@@ -7,6 +7,7 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
+using FreeCell.Engine.Storage;
 using FreeCell.Look;
 
 namespace FreeCell.Frame;
@@ -39,6 +40,9 @@ public sealed class FreeCellStartup : IGameStartup
 
     public (int Width, int Height) MinimumWindowSize => Table.ReadableSize.MINIMUM_WINDOW;
 
+    /// <summary>The art cache's folder inside the data folder.</summary>
+    public const string ART_CACHE_FOLDER = "art-cache";
+
     /// <summary>Set to "boot" to have a screenshot taken of the start-up screen instead of the game screen.</summary>
     public const string ENV_SCREENSHOT_SCREEN = "FREECELL_SCREENSHOT_SCREEN";
 
@@ -57,7 +61,8 @@ public sealed class FreeCellStartup : IGameStartup
         }
         ConfigManager.Instance.LoadAll();
 
-        _content = new ContentLibrary();
+        // Drawn art is kept as PNG files in the data folder, so a later start at the same size skips the drawing.
+        _content = new ContentLibrary(DataFolder.Combine(ART_CACHE_FOLDER));
         var content = _content;
         var services = _makeServices?.Invoke(content)
             ?? new BootServices(new ContentSpriteResources(content)) { GameVersion = Application.Instance.Version, ExtraContent = new Assets.Extra.CloudExtraContent(content) };
