@@ -97,4 +97,49 @@ public class LibraryTests : WorldTest
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void One_deal_read_by_its_number_is_the_deal_a_full_decode_gives()
+    {
+        string path = Path.Combine(ResourceFolder, DealLibrary.FILE);
+        List<DealPackEntry> all;
+        using (var file = File.OpenRead(path)) all = DealPack.Read(file);
+        DealPackIndex index;
+        using (var file = File.OpenRead(path)) index = DealPackIndex.Read(file);
+
+        Assert.Equal(all.Count, index.Count);
+        foreach (var expected in new[] { all[0], all[all.Count / 2], all[^1] })
+        {
+            var found = index.Find(expected.Number)!;
+            Assert.Equal((expected.Number, expected.PileCount), (found.Number, found.PileCount));
+            Assert.Equal(expected.Faces, found.Faces);
+            Assert.Equal(expected.Moves, found.Moves);
+        }
+        Assert.Null(index.Find(SHIPPED + 1));
+    }
+
+    [Fact]
+    public void A_damaged_deal_is_refused_and_its_neighbours_still_served()
+    {
+        string folder = Directory.CreateTempSubdirectory("deal-pack").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "pack.bin.gz");
+            var entries = new[] { 1, 2, 3 }.Select(n => new DealPackEntry(n, 8, ClassicDeal.Faces(n).Select(f => (byte)f).ToArray(), Array.Empty<SolverMove>())).ToList();
+            entries[1] = entries[1] with { PileCount = 0 };
+            DealPack.Write(path, entries);
+
+            var provider = new DealLibraryProvider(path);
+            Assert.NotNull(provider.LoadText("Data/RandomDeal/Map_1"));
+            Assert.Null(provider.LoadText("Data/RandomDeal/Map_2"));
+            Assert.NotNull(provider.LoadText("Data/RandomDeal/Map_3"));
+            Assert.Null(provider.LoadText("Data/RandomDeal/Map_03"));
+            using var file = File.OpenRead(path);
+            Assert.Throws<InvalidDataException>(() => DealPack.Read(file));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

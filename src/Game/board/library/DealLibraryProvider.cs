@@ -4,35 +4,35 @@ using FreeCell.Engine.Core;
 namespace FreeCell.Data.Library;
 
 /// <summary>
-/// Serves the library's deals as the deal files "Data/RandomDeal/Map_N". The file is read once, on
-/// first use; each deal text is built when asked for: the faces dealt, the stored moves replayed
-/// into the game's move records, written as the deal file's JSON.
+/// Serves the library's deals as the deal files "Data/RandomDeal/Map_N". The file is read and
+/// indexed once, on first use; each deal is decoded and its text built only when asked for: the
+/// faces dealt, the stored moves replayed into the game's move records, written as the deal file's JSON.
 /// </summary>
 public sealed class DealLibraryProvider : IResourceProvider
 {
     private readonly string _path;
-    private readonly Lazy<Dictionary<string, DealPackEntry>> _entries;
+    private readonly Lazy<DealPackIndex?> _entries;
 
     public DealLibraryProvider(string path)
     {
         _path = Path.GetFullPath(path);
-        _entries = new Lazy<Dictionary<string, DealPackEntry>>(Load, LazyThreadSafetyMode.ExecutionAndPublication);
+        _entries = new Lazy<DealPackIndex?>(Load, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string FilePath => _path;
 
-    public int Count => _entries.Value.Count;
+    public int Count => _entries.Value?.Count ?? 0;
 
-    public IEnumerable<string> Names => _entries.Value.Keys;
+    public IEnumerable<string> Names => _entries.Value?.Numbers.Select(n => DealPackEntry.NAME_PREFIX + n) ?? Enumerable.Empty<string>();
 
     public string? LoadText(string path)
     {
         if (!path.StartsWith(HandleTextFile.RANDOM_DEAL_PATH, StringComparison.Ordinal)) return null;
         string name = path[HandleTextFile.RANDOM_DEAL_PATH.Length..];
-        if (!_entries.Value.TryGetValue(name, out var entry)) return null;
+        if (_entries.Value is not { } index || !TryParseNumber(name, out int number)) return null;
         try
         {
-            return DealText(entry);
+            return index.Find(number) is { } entry ? DealText(entry) : null;
         }
         catch (InvalidDataException e)
         {
@@ -69,19 +69,29 @@ public sealed class DealLibraryProvider : IResourceProvider
         return new LevelData { ListCard = faces, ListMoveData = moves };
     }
 
-    private Dictionary<string, DealPackEntry> Load()
+    // Only the names the library itself gives: "Map_" and the number as it prints.
+    private static bool TryParseNumber(string name, out int number)
     {
-        var entries = new Dictionary<string, DealPackEntry>();
+        number = 0;
+        return name.StartsWith(DealPackEntry.NAME_PREFIX, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(DealPackEntry.NAME_PREFIX.Length), System.Globalization.NumberStyles.AllowLeadingSign,
+                System.Globalization.CultureInfo.InvariantCulture, out number)
+            && name == DealPackEntry.NAME_PREFIX + number;
+    }
+
+    private DealPackIndex? Load()
+    {
         try
         {
             using var file = File.OpenRead(_path);
-            foreach (var entry in DealPack.Read(file)) entries[entry.Name] = entry;
-            Log.Info($"Deal library: {entries.Count} deals from {_path}");
+            var index = DealPackIndex.Read(file);
+            Log.Info($"Deal library: {index.Count} deals from {_path}");
+            return index;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Error($"The deal library {_path} could not be read: {e.Message}");
+            return null;
         }
-        return entries;
     }
 }

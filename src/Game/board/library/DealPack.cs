@@ -9,8 +9,8 @@ namespace FreeCell.Data.Library;
 /// </summary>
 public static class DealPack
 {
-    private static readonly byte[] MAGIC = "FCDL"u8.ToArray();
-    private const byte VERSION = 1;
+    internal static readonly byte[] MAGIC = "FCDL"u8.ToArray();
+    internal const byte VERSION = 1;
 
     public static void Write(string path, IEnumerable<DealPackEntry> entries)
     {
@@ -36,36 +36,7 @@ public static class DealPack
     }
 
     /// <summary>Every deal of the file; throws <see cref="InvalidDataException"/> on a damaged file.</summary>
-    public static List<DealPackEntry> Read(Stream stream)
-    {
-        using var zip = new GZipStream(stream, CompressionMode.Decompress);
-        using var reader = new BinaryReader(zip);
-        try
-        {
-            if (!reader.ReadBytes(MAGIC.Length).AsSpan().SequenceEqual(MAGIC)) throw new InvalidDataException("not a deal library");
-            byte version = reader.ReadByte();
-            if (version != VERSION) throw new InvalidDataException($"deal library version {version} is not known");
-            int count = reader.ReadInt32();
-            if (count < 0 || count > 10_000_000) throw new InvalidDataException("bad deal count");
-            var entries = new List<DealPackEntry>(count);
-            for (int i = 0; i < count; i++)
-            {
-                int number = reader.ReadInt32();
-                int piles = reader.ReadByte();
-                byte[] faces = reader.ReadBytes(ToolsCheat.TOTAL_CARD);
-                int moves = reader.ReadUInt16();
-                var list = new SolverMove[moves];
-                for (int m = 0; m < moves; m++) list[m] = UnpackMove(reader.ReadUInt16());
-                if (faces.Length != ToolsCheat.TOTAL_CARD || piles < 1 || piles > 16) throw new InvalidDataException($"deal {number} is damaged");
-                entries.Add(new DealPackEntry(number, piles, faces, list));
-            }
-            return entries;
-        }
-        catch (EndOfStreamException)
-        {
-            throw new InvalidDataException("the deal library ends early");
-        }
-    }
+    public static List<DealPackEntry> Read(Stream stream) => DealPackIndex.Read(stream).All().ToList();
 
     // kind 3 bits, source 4, target 4, count 5.
     private static ushort PackMove(SolverMove move)
@@ -74,7 +45,7 @@ public static class DealPack
         return (ushort)((int)move.Kind | move.From << 3 | move.To << 7 | move.Count << 11);
     }
 
-    private static SolverMove UnpackMove(ushort packed)
+    internal static SolverMove UnpackMove(ushort packed)
     {
         var kind = (SolverMoveKind)(packed & 7);
         if (kind > SolverMoveKind.PileToPile) throw new InvalidDataException("unknown move kind");
