@@ -28,7 +28,6 @@ public class ConfigManager
     public MapConfigManager MapConfig = new();
     public GoalConfigManager GoalConfig = new();
     public RankConfigManager RankConfig = new();
-    private List<List<string>> _listText = new();
 
     private string? _readOnlyDataFolder;
 
@@ -53,7 +52,10 @@ public class ConfigManager
         LoadTable(ref GoalConfig.ListMission, FilePaths.MissionConfig, ConfigResources.MISSION, r => new MissionData(r));
         LoadThemes();
         LoadTable(ref ThemeConfig.ListPackData, null, ConfigResources.PACK, r => new PackData(r));
-        DownloadMapConfig();
+        // The map table is the largest sheet and nothing on the start screen needs it: it is read
+        // beside the first frames, and its first use waits for it.
+        string mapPath = MapDataPath;
+        MapConfig.SetMapsWhenRead(Task.Run(() => ReadMapTable(mapPath)));
     }
 
     public List<List<string>> ReadCSV(string filePath) => ParseCSV(File.ReadAllText(filePath));
@@ -96,52 +98,59 @@ public class ConfigManager
     /// </summary>
     public void AttachedMapData(string path, MapConfigManager target)
     {
+        if (ReadMapTable(path) is { } maps) target.SetMaps(maps);
+    }
+
+    /// <summary>The rows of a map table, or null (logged) when the file is missing, damaged or lacks a tier.</summary>
+    public static List<MapData>? ReadMapTable(string path)
+    {
         Log.Info("Path: " + path);
         if (!File.Exists(path))
         {
             Log.Error("Data config is null, Please download before Init Data: " + path);
-            return;
+            return null;
         }
+        List<List<string>> rows;
         try
         {
             string? problem = SheetLimits.FileProblem(path, SheetLimits.MAX_MAP_TABLE_BYTES);
             if (problem != null)
             {
                 Log.Error($"Map table {path} was refused ({problem}); the map table was not changed");
-                return;
+                return null;
             }
-            LoadFileData(ref _listText, path);
+            rows = PositionalCsv.Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Map table {path} could not be read ({e.Message}); the map table was not changed");
-            return;
+            return null;
         }
-        if (_listText.Count == 0)
+        if (rows.Count == 0)
         {
             Log.Error($"Map table {path} holds no deals; the map table was not changed");
-            return;
+            return null;
         }
-        var maps = new List<MapData>(_listText.Count);
-        for (int i = 0; i < _listText.Count; i++)
+        var maps = new List<MapData>(rows.Count);
+        for (int i = 0; i < rows.Count; i++)
         {
             try
             {
-                maps.Add(MapFromColumns(_listText[i]));
+                maps.Add(MapFromColumns(rows[i]));
             }
             catch (FormatException e)
             {
                 Log.Error($"Map table {path}, row {i + 2}: {e.Message}; the map table was not changed");
-                return;
+                return null;
             }
         }
         for (int tier = 1; tier <= MapData.TIER_COUNT; tier++)
         {
             if (maps.Exists(m => m.LevelTier == tier)) continue;
             Log.Error($"Map table {path} has no deal of tier {tier}; the map table was not changed");
-            return;
+            return null;
         }
-        target.SetMaps(maps);
+        return maps;
     }
 
     /// <summary>Fetches one sheet into one file (a stepwise task advanced once per frame).</summary>
