@@ -41,6 +41,9 @@ internal sealed class BenchmarkScript
 
     public bool ForceDraw => _phase == Phase.Animating;
 
+    /// <summary>The window may sleep while still only in the idle stretch; the others count frames as they come.</summary>
+    public bool AllowsSleep => _phase is Phase.Idle or Phase.Done;
+
     public bool Finished => _phase == Phase.Done;
 
     public void OnFirstFrame() => Stats.FirstFrameSeconds = (DateTime.UtcNow - _start).TotalSeconds;

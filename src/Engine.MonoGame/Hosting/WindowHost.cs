@@ -11,6 +11,8 @@ using FreeCell.Engine.MonoGame.Text;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Text;
+using FreeCell.Engine.Timing;
+using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -29,6 +31,8 @@ public sealed class WindowHost : Game
     private const float MONITOR_FILL = 0.9f;
     private const int SCREENSHOT_FRAME_LIMIT = 1200;
     private const int MEASURE_PIXEL_SIZE = 100;
+    // A still screen still wakes this often: the game's own pollers (timers, saving, delivery) run then.
+    private const double IDLE_WAKE_LIMIT_SECONDS = 1.0;
 
     private readonly WindowHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -37,6 +41,10 @@ public sealed class WindowHost : Game
     private readonly Stopwatch _pacer = new();
     private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> _heldKeys = new();
     private double _nextFrame;
+    private double _lastFrameStart;
+    private double _nextDue = double.PositiveInfinity;
+    private bool _mayWait;
+    private bool _waited;
     private SpriteBatchRenderer? _renderer;
     private BenchmarkScript? _benchmark;
     private bool _firstFrameDrawn;
@@ -86,6 +94,7 @@ public sealed class WindowHost : Game
             if (ExitCode == 0) ExitCode = exitCode;
             RequestExit();
         });
+        if (_sdlMouse) SdlEventWait.Wake();
     }
 
     public FrameStats? Stats => _benchmark?.Stats;
@@ -120,6 +129,11 @@ public sealed class WindowHost : Game
         Exiting += (_, _) => OnExiting();
         _sdlMouse = SdlEventWatch.Install(OnMouse, kind => _windowEvents.Enqueue(() => OnWindowEvent(kind)));
         DisplayLossWatch.Install(OnDisplayLost);
+        if (_sdlMouse)
+        {
+            MainThreadQueue.Instance.Posted = SdlEventWait.Wake;
+            WakeSchedule.Instance.WakeHandler = SdlEventWait.Wake;
+        }
 
         Screen.Instance.OrientationRequestHandler = TurnWindow;
         Application.Instance.QuitHandler = () => _windowEvents.Enqueue(RequestExit);
@@ -155,17 +169,19 @@ public sealed class WindowHost : Game
         while (_windowEvents.TryDequeue(out var action)) action();
         if (!_sdlMouse) PollMouse();
 
-        float dt = Math.Min(MAX_FRAME_SECONDS, (float)gameTime.ElapsedGameTime.TotalSeconds);
-        Scene.Instance.RunFrame(dt);
+        RunFrames();
         _frames++;
         _benchmark?.OnUpdate(this);
 
         bool screenshotDue = _options.ScreenshotPath != null && IsScreenshotDue();
-        if (!Redraw.Instance.IsNeeded && !screenshotDue && !(_benchmark?.ForceDraw ?? false))
+        bool still = !Redraw.Instance.IsNeeded && !screenshotDue && !(_benchmark?.ForceDraw ?? false);
+        if (still)
         {
             SuppressDraw();
             _benchmark?.OnFrameEnd(_frameClock.Elapsed.TotalMilliseconds, drawn: false);
         }
+        _nextDue = WakeSchedule.Instance.TakeNext();
+        _mayWait = still && MayWait();
         if (screenshotDue && !_exitRequested)
         {
             WriteScreenshot(_options.ScreenshotPath!);
@@ -199,7 +215,48 @@ public sealed class WindowHost : Game
         _benchmark?.OnFrameEnd(_frameClock.Elapsed.TotalMilliseconds, drawn: true);
     }
 
-    /// <summary>Sleeps until the next frame is due, once per frame, so an idle window costs almost nothing.</summary>
+    /// <summary>
+    /// Runs the frame. After a sleep the time slept is run first as one catch-up step with the input
+    /// held back (clocks and timers count it; nothing was moving), so what the input or the due event
+    /// starts moves from a normal frame step.
+    /// </summary>
+    private void RunFrames()
+    {
+        double now = _pacer.Elapsed.TotalSeconds;
+        double elapsed = now - _lastFrameStart;
+        _lastFrameStart = now;
+        float step = 1f / Math.Max(1, Application.Instance.TargetFrameRate);
+        if (_waited && elapsed > step)
+        {
+            Scene.Instance.RunFrame((float)(elapsed - step), routeInput: false);
+            Scene.Instance.RunFrame(step);
+        }
+        else
+        {
+            Scene.Instance.RunFrame(Math.Min(MAX_FRAME_SECONDS, (float)elapsed));
+        }
+        _waited = false;
+    }
+
+    /// <summary>
+    /// Whether nothing needs the next frame soon: nothing drawn or moving, no button held (a held
+    /// press drags and times clicks), no work queued for the main thread, and no screenshot or
+    /// measurement counting frames.
+    /// </summary>
+    private bool MayWait() =>
+        _sdlMouse
+        && _options.ScreenshotPath == null
+        && (_benchmark?.AllowsSleep ?? true)
+        && !TweenManager.Instance.HasLiveTweens
+        && !PointerInput.Instance.IsPressed
+        && !PointerInput.Instance.IsSecondaryPressed
+        && _windowEvents.IsEmpty
+        && MainThreadQueue.Instance.Count == 0;
+
+    /// <summary>
+    /// Sleeps until the next frame is due, once per frame. A still screen sleeps until input or a
+    /// window event arrives, something it waits for is due, or the idle wake limit passes.
+    /// </summary>
     private void Pace()
     {
         double frame = 1.0 / Math.Max(1, Application.Instance.TargetFrameRate);
@@ -208,6 +265,17 @@ public sealed class WindowHost : Game
             _pacer.Start();
             _nextFrame = frame;
             return;
+        }
+        if (_mayWait)
+        {
+            double sleep = Math.Min(IDLE_WAKE_LIMIT_SECONDS, _nextDue) - (_pacer.Elapsed.TotalSeconds - _lastFrameStart);
+            if (sleep > frame)
+            {
+                SdlEventWait.Wait((int)Math.Ceiling(sleep * 1000));
+                _waited = true;
+                _nextFrame = _pacer.Elapsed.TotalSeconds + frame;
+                return;
+            }
         }
         double now = _pacer.Elapsed.TotalSeconds;
         double wait = _nextFrame - now;

@@ -110,12 +110,13 @@ public sealed class PointerInput
     // ----- frame phase -----
 
     /// <summary>Routes the events posted since the previous frame.</summary>
-    public void ProcessFrame()
+    public void ProcessFrame(bool routeQueued = true)
     {
         _keysDown.Clear();
         _modifiersDown.Clear();
         PressedThisFrame = false;
         ReleasedThisFrame = false;
+        if (!routeQueued) return;
         lock (_queue)
         {
             if (_queue.Count == 0) return;

@@ -90,12 +90,15 @@ public sealed class Scene
     /// <summary>The first node with that name under the canvas (or a path "A/B").</summary>
     public Node? Find(string name) => Canvas.Find(name);
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (everything but drawing).</summary>
-    public void RunFrame(float deltaSeconds)
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> (everything but drawing). Without
+    /// <paramref name="routeInput"/> the input waiting in the queue stays there for the next frame.
+    /// </summary>
+    public void RunFrame(float deltaSeconds, bool routeInput = true)
     {
         var time = FrameTime.Instance;
         time.BeginFrame(deltaSeconds);
-        PointerInput.Instance.ProcessFrame();
+        PointerInput.Instance.ProcessFrame(routeInput);
         MainThreadQueue.Instance.Pump();
         RunBehaviours();
         Sequencer.Instance.Tick(time.DeltaTime, time.UnscaledDeltaTime);

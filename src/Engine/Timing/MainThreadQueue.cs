@@ -21,7 +21,14 @@ public sealed class MainThreadQueue
     public int Count => _pending.Count;
 
     /// <summary>Queues <paramref name="action"/> for the next frame; callable from any thread.</summary>
-    public void Post(Action action) => _pending.Enqueue(action);
+    public void Post(Action action)
+    {
+        _pending.Enqueue(action);
+        Posted?.Invoke();
+    }
+
+    /// <summary>Called after each post, on the posting thread (the window wakes from its sleep).</summary>
+    public Action? Posted { get; set; }
 
     /// <summary>Runs the actions queued before this call, in order; returns how many ran.</summary>
     public int Pump()

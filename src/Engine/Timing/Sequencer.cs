@@ -45,6 +45,18 @@ public sealed class Sequencer
         }
 
         _running.RemoveAll(s => !s.IsRunning);
+        ScheduleWake();
+    }
+
+    /// <summary>Tells the wake schedule when the earliest sequence needs its next frame.</summary>
+    private void ScheduleWake()
+    {
+        var schedule = WakeSchedule.Instance;
+        if (_starting.Count > 0) schedule.WakeIn(0);
+        foreach (var sequence in _running)
+        {
+            schedule.WakeIn(sequence.Waiting?.RealSecondsLeft(FrameTime.Instance.TimeScale) ?? 0);
+        }
     }
 
     /// <summary>Stops every sequence.</summary>

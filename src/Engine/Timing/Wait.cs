@@ -9,11 +9,20 @@ public abstract class Wait
     /// <summary>Whether the sequence may go on, given this frame's duration.</summary>
     internal abstract bool IsDone(float deltaTime);
 
+    /// <summary>Seconds of real time until it is done (0 when only testing each frame can tell).</summary>
+    internal virtual double RealSecondsLeft(float timeScale) => 0;
+
     /// <summary>Waits the given scaled seconds.</summary>
     public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
 
     /// <summary>Waits the given unscaled seconds.</summary>
     public static Wait RealSeconds(float seconds) => new WaitSeconds(seconds, unscaled: true);
+
+    /// <summary>
+    /// Waits the given scaled seconds, for polling: a still window does not wake for it, and the wait
+    /// ends with the first frame that comes after them (input, a window change or a due wait).
+    /// </summary>
+    public static Wait Poll(float seconds) => new WaitSeconds(seconds, wakes: false);
 
     /// <summary>Waits until the condition holds; it is tested once per frame.</summary>
     public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
@@ -24,11 +33,13 @@ public abstract class Wait
 
         private float _left;
         private readonly bool _unscaled;
+        private readonly bool _wakes;
 
-        public WaitSeconds(float seconds, bool unscaled = false)
+        public WaitSeconds(float seconds, bool unscaled = false, bool wakes = true)
         {
             _left = seconds;
             _unscaled = unscaled;
+            _wakes = wakes;
         }
 
         public bool Unscaled => _unscaled;
@@ -38,6 +49,13 @@ public abstract class Wait
             _left -= deltaTime;
             // Frame times add up with rounding error; a hair short of the goal counts as reached.
             return _left <= TOLERANCE;
+        }
+
+        internal override double RealSecondsLeft(float timeScale)
+        {
+            if (!_wakes) return double.PositiveInfinity;
+            if (_unscaled) return _left;
+            return timeScale > 0f ? _left / timeScale : double.PositiveInfinity;
         }
     }
 

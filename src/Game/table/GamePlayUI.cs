@@ -130,6 +130,8 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
         {
             TimePlaying = Controller.RequestUpdateTime();
             SetTimerText(TimePlaying);
+            // The clock label shows whole seconds: a still screen wakes for the next one only.
+            Engine.Timing.WakeSchedule.Instance.WakeIn(Math.Floor(TimePlaying) + 1 - TimePlaying);
         }
         TimerManager.Instance.Tick();
         Controller.RequestTickProfileSave();

@@ -172,7 +172,7 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
     {
         while (true)
         {
-            yield return Wait.Seconds(POLL_INTERVAL);
+            yield return Wait.Poll(POLL_INTERVAL);
             if (!_isBlockOrientation && IsGameScreenLoaded && IsAuto) RecheckRotation();
         }
     }
