@@ -8,8 +8,9 @@ namespace FreeCell.BootTests.Play;
 
 /// <summary>
 /// The game as a separate process for the kill test: `dotnet FreeCell.Boot.Tests.dll --kill-player
-/// DATA SEED` starts the real boot and table headless on DATA, prints what it loaded and whether
-/// it resumed a deal (one <see cref="START"/> line) and then plays without end until it is killed.
+/// DATA SEED` starts the real boot and table headless on DATA, prints what it loaded, whether it
+/// resumed a deal and whether the start itself completed a mission (one <see cref="START"/> line)
+/// and then plays without end until it is killed.
 /// </summary>
 public static class KillPlayerProgram
 {
@@ -42,7 +43,10 @@ public static class KillPlayerProgram
         if (!player.WaitIdle(15f)) Popups.PopupManager.Instance?.HideAllPopup();
         // A deal that was not resumed counts as a deal started before this line.
         bool resumed = host.LogContains("Resumed the deal ");
-        Console.Out.WriteLine(START + Figures.OfGame() + (resumed ? " 1" : " 0"));
+        // Goals left done by the killed run open the goal popup after the first deal, and its
+        // automatic collection completes the mission before this line.
+        bool missionAtStart = host.LogContains("Complete_Mission");
+        Console.Out.WriteLine(START + Figures.OfGame() + (resumed ? " 1" : " 0") + (missionAtStart ? " 1" : " 0"));
         Console.Out.Flush();
         while (true)
         {

@@ -44,6 +44,8 @@ public sealed class KillTests : IDisposable
                 int played = onDisk.Played + (game.Resumed ? 0 : 1);
                 var expected = onDisk with { Played = played, StoredWon = onDisk.Won, StoredPlayed = played };
                 if (onDisk.Won < 0) expected = expected with { Won = loaded.Won, Played = loaded.Played, StoredWon = loaded.Won, StoredPlayed = loaded.Played };
+                // The run was killed with a mission's goals done but not yet collected: the start collects them.
+                if (game.MissionAtStart && loaded.Mission != onDisk.Mission) expected = expected with { Mission = loaded.Mission };
                 if (game.Resumed != hadDeal) problems.Add($"trial {trial}: a saved deal was {(hadDeal ? "" : "not ")}on the disk, yet it was {(game.Resumed ? "" : "not ")}resumed");
                 if (loaded != expected)
                 {
@@ -140,7 +142,9 @@ public sealed class KillTests : IDisposable
             if (!text.StartsWith(KillPlayerProgram.START, StringComparison.Ordinal)) throw new InvalidOperationException($"unexpected '{text}':\n{_errors}");
             string report = text[KillPlayerProgram.START.Length..];
             Loaded = Figures.Parse(report);
-            Resumed = report.EndsWith(" 1", StringComparison.Ordinal);
+            var flags = report.Split(' ')[^2..];
+            Resumed = flags[0] == "1";
+            MissionAtStart = flags[1] == "1";
             // Keep reading so a chatty child never blocks on a full pipe.
             _ = _process.StandardOutput.ReadToEndAsync();
         }
@@ -148,6 +152,8 @@ public sealed class KillTests : IDisposable
         public Figures Loaded { get; }
 
         public bool Resumed { get; }
+
+        public bool MissionAtStart { get; }
 
         public void Kill()
         {
