@@ -92,6 +92,34 @@ public sealed class FetchFromTheCloudTests : IClassFixture<PublishedBundle>, IDi
         }
     }
 
+    [Theory]
+    [InlineData("not JSON", "{\"format\": 1, \"packs\"")]
+    [InlineData("not an object", "[1, 2, 3]")]
+    [InlineData("a format that is text", "{\"format\": \"one\", \"packs\": 10, \"deals\": 20}")]
+    [InlineData("packs that are a list", "{\"format\": 1, \"packs\": [10], \"deals\": 20}")]
+    [InlineData("deals that are not whole", "{\"format\": 1, \"packs\": 10, \"deals\": 20.5}")]
+    public async Task A_bundle_with_a_damaged_manifest_is_refused_deleted_and_the_base_content_used_at_once(string damage, string manifest)
+    {
+        var damaged = BundleBuilder.WithManifest(_published.BundlePath, manifest);
+        await _published.PublishAsync(damaged);
+        try
+        {
+            _world.StartLater();
+            Assert.True(_world.RunUntil(() => _world.Fetch.IsFinished), $"the fetch did not end on a manifest with {damage}");
+            Assert.True(_world.Assets.IsCompletedLoadAssetBundle);
+            Assert.False(_world.Assets.IsR18);
+            Assert.Equal(4, ExtraWorld.Content.PackCount);
+            Assert.Same(ConfigManager.Instance.MapConfig, GameController.Instance.ActiveMapConfig);
+            Assert.False(File.Exists(_world.Cache.BundlePath));
+            Assert.Contains(_world.Host.LogLines, l => l.Message.StartsWith("The extra content is refused (the manifest", StringComparison.Ordinal));
+            Assert.Contains("Can't load asset bundle clip", _world.Log("Can't load asset bundle clip"));
+        }
+        finally
+        {
+            await _published.PublishAsync(_published.BundlePath);
+        }
+    }
+
     [Fact]
     public void A_download_whose_hash_does_not_match_the_catalogue_is_refused_deleted_and_the_base_content_used()
     {

@@ -38,4 +38,16 @@ public static class BundleBuilder
         stream.Write(new byte[] { 0x4D, 0x5A, 0x90, 0x00 });
         return copy;
     }
+
+    /// <summary>A copy of a bundle whose manifest.json holds <paramref name="manifest"/> instead.</summary>
+    public static string WithManifest(string bundle, string manifest)
+    {
+        string copy = Path.Combine(Path.GetDirectoryName(bundle)!, "manifest-" + Path.GetFileName(bundle));
+        File.Copy(bundle, copy, overwrite: true);
+        using var zip = ZipFile.Open(copy, ZipArchiveMode.Update);
+        zip.GetEntry("manifest.json")!.Delete();
+        using var stream = zip.CreateEntry("manifest.json").Open();
+        stream.Write(System.Text.Encoding.UTF8.GetBytes(manifest));
+        return copy;
+    }
 }

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using FreeCell.Content;
 using FreeCell.Content.Themes;
@@ -109,19 +110,32 @@ public sealed class ExtraContentBundle
             throw new InvalidDataException("the bundle does not hold exactly its four entries");
         foreach (var entry in zip.Entries) Extract(entry, Path.Combine(folder, entry.FullName), LIMITS[entry.FullName]);
 
-        var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, MANIFEST))) as JsonObject
-            ?? throw new InvalidDataException("the manifest is not a JSON object");
-        if (manifest["format"]?.GetValue<int>() != FORMAT) throw new InvalidDataException("the bundle's format is not " + FORMAT);
+        var (format, packs, deals) = ReadManifest(File.ReadAllText(Path.Combine(folder, MANIFEST)));
+        if (format != FORMAT) throw new InvalidDataException("the bundle's format is not " + FORMAT);
         var themes = ThemeJson.Read(File.ReadAllText(Path.Combine(folder, THEMES)));
-        int packs = manifest["packs"]?.GetValue<int>() ?? -1;
         if (packs != ThemeCatalog.COUNT + themes.Count) throw new InvalidDataException($"the manifest names {packs} packs, the bundle holds {ThemeCatalog.COUNT + themes.Count}");
-        int deals = manifest["deals"]?.GetValue<int>() ?? -1;
         using (var dealFile = File.OpenRead(Path.Combine(folder, DEALS)))
         {
             int held = Data.Library.DealPack.Read(dealFile).Count;
             if (held != deals) throw new InvalidDataException($"the manifest names {deals} deals, the deal library holds {held}");
         }
         return new ExtraContentBundle(folder, packs, deals, themes);
+    }
+
+    // The manifest's format, pack count and deal count (-1 for one it lacks); a manifest that is not
+    // JSON, not an object or holds a non-integer there is refused like any other damaged entry.
+    private static (int Format, int Packs, int Deals) ReadManifest(string text)
+    {
+        try
+        {
+            var manifest = JsonNode.Parse(text) as JsonObject
+                ?? throw new InvalidDataException("the manifest is not a JSON object");
+            return (manifest["format"]?.GetValue<int>() ?? -1, manifest["packs"]?.GetValue<int>() ?? -1, manifest["deals"]?.GetValue<int>() ?? -1);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new InvalidDataException("the manifest is damaged: " + e.Message, e);
+        }
     }
 
     // Copies one entry, stopping at its limit whatever its header claims.
