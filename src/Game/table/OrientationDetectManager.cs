@@ -18,6 +18,9 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
     /// <summary>Seconds between two looks at the posture.</summary>
     public const float POLL_INTERVAL = 0.1f;
 
+    /// <summary>Seconds after a resize during which the looks wake a still window, so a new shape is followed.</summary>
+    public const double FOLLOW_AFTER_RESIZE = 2.0;
+
     private static OrientationDetectManager? _instance;
 
     private int _currentOrientation = ScreenOrientations.PORTRAIT;
@@ -27,6 +30,7 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
     private ScreenOrientation _screenSetting;
     private Sequence? _polling;
     private Action<int, int>? _onResized;
+    private double _wakeForPollsUntil;
     private Orientation? _windowShapeWinsOver;
 
     /// <summary>The running tracker, or null before the first scene made one.</summary>
@@ -66,7 +70,11 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
         _screenSetting = Screen.Instance.Orientation;
         _currentOrientation = _screenSetting == ScreenOrientation.Portrait ? ScreenOrientations.PORTRAIT : ScreenOrientations.LANDSCAPE_LEFT;
         ReadAspect();
-        _onResized = (_, _) => ReadAspect();
+        _onResized = (_, _) =>
+        {
+            ReadAspect();
+            _wakeForPollsUntil = FrameTime.Instance.RealTime + FOLLOW_AFTER_RESIZE;
+        };
         Screen.Instance.Resized += _onResized;
         GameController.Instance.Screen = this;
     }
@@ -172,7 +180,10 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
     {
         while (true)
         {
-            yield return Wait.Poll(POLL_INTERVAL);
+            // A still window sleeps through the looks, except just after a resize and while a
+            // rotation's cool-down runs: then the new shape must be followed without other input.
+            bool follow = FrameTime.Instance.RealTime < _wakeForPollsUntil || _currentTimeCooldown > 0f;
+            yield return follow ? Wait.Seconds(POLL_INTERVAL) : Wait.Poll(POLL_INTERVAL);
             if (!_isBlockOrientation && IsGameScreenLoaded && IsAuto) RecheckRotation();
         }
     }
