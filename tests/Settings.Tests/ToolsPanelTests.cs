@@ -88,7 +88,15 @@ public class ToolsPanelTests : SettingsWorld
         Assert.Same(panel, Manager.GetPopupOnTopStack());
         Assert.Equal(dealsBefore, Model.TotalDealPlayedPerLevel);
 
-        Assert.True(Host.RunUntil(() => !panel.IsGenerating, 60f), "the batch never ended");
+        // The batch runs on a worker thread: wait for it in real time, not in frames, which a
+        // loaded machine can run far faster than the worker gets through its deals.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (panel.IsGenerating && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Host.RunFrame();
+            Thread.Sleep(2);
+        }
+        Assert.False(panel.IsGenerating, "the batch never ended");
         Escape();
         Host.RunFrames(3);
         Assert.Equal(0, Manager.TotalPopupOnStack());
