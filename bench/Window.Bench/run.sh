@@ -7,9 +7,10 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds="${1:-3}"
 sizes=(720x1280 1920x1080 2560x1440)
-dotnet build src/App -c Release -nologo -v quiet >/dev/null
+# The game as scripts/play.sh runs it: published ReadyToRun.
+dotnet publish src/App -c Release -p:PublishReadyToRun=true -o src/App/bin/ready-to-run -nologo -v quiet >/dev/null
 dotnet build bench/Window.Bench -c Release -nologo -v quiet >/dev/null
-app=src/App/bin/Release/net10.0/linux-x64/freecell
+app=src/App/bin/ready-to-run/FreeCell.App
 bare=bench/Window.Bench/bin/Release/net10.0/linux-x64/freecell-window-bench
 scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
@@ -21,13 +22,15 @@ game_json() {
     awk -v size="$size" '
         /start to first frame/      { first = $5 }
         /start to game ready/       { ready = ($5 == "n/a") ? "null" : $5 }
+        /CPU to first frame/        { cpufirst = $5 }
+        /CPU to game ready/         { cpuready = ($5 == "n/a") ? "null" : $5 }
         /peak memory \(working set\)/ { rss = $5 }
         /animating CPU per frame/   { cpu = $5 }
         /idle window CPU/           { idle = $4 }
         /frames drawn while idle/   { drawn = $5; frames = $7 }
         END {
             split(size, wh, "x")
-            printf "{\"kind\":\"game\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", wh[1], wh[2], first, ready, idle, frames, drawn, cpu, rss
+            printf "{\"kind\":\"game\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"first_frame_cpu_ms\":%s,\"ready_cpu_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", wh[1], wh[2], first, ready, cpufirst, cpuready, idle, frames, drawn, cpu, rss
         }' "$report"
 }
 

@@ -46,7 +46,11 @@ internal sealed class BenchmarkScript
 
     public bool Finished => _phase == Phase.Done;
 
-    public void OnFirstFrame() => Stats.FirstFrameSeconds = (DateTime.UtcNow - _start).TotalSeconds;
+    public void OnFirstFrame()
+    {
+        Stats.FirstFrameSeconds = (DateTime.UtcNow - _start).TotalSeconds;
+        Stats.FirstFrameCpuSeconds = FrameStats.ProcessCpuSeconds();
+    }
 
     public void OnUpdate(WindowHost host)
     {
@@ -55,7 +59,11 @@ internal sealed class BenchmarkScript
             case Phase.WaitingReady:
                 if (_isReady() || _phaseClock.Elapsed.TotalSeconds > READY_LIMIT_SECONDS)
                 {
-                    if (_isReady()) Stats.ReadySeconds = (DateTime.UtcNow - _start).TotalSeconds;
+                    if (_isReady())
+                    {
+                        Stats.ReadySeconds = (DateTime.UtcNow - _start).TotalSeconds;
+                        Stats.ReadyCpuSeconds = FrameStats.ProcessCpuSeconds();
+                    }
                     Next(Phase.Settling);
                 }
                 break;

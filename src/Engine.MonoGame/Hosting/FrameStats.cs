@@ -11,6 +11,9 @@ public sealed class FrameStats
 
     public double FirstFrameSeconds { get; set; }
     public double ReadySeconds { get; set; }
+    /// <summary>Whole-process CPU from its start (runtime start-up included) to the first frame; less noisy than wall time on a busy machine.</summary>
+    public double FirstFrameCpuSeconds { get; set; }
+    public double ReadyCpuSeconds { get; set; }
     public long IdleAllocatedBytes { get; set; }
     public int IdleAllocationFrames { get; set; }
     public long AnimatingAllocatedBytes { get; set; }
@@ -43,6 +46,8 @@ public sealed class FrameStats
         w.AppendLine("benchmark:");
         w.AppendLine($"  start to first frame      {FirstFrameSeconds * 1000:F0} ms");
         w.AppendLine($"  start to game ready       {(ReadySeconds > 0 ? $"{ReadySeconds * 1000:F0} ms" : "n/a")}");
+        w.AppendLine($"  CPU to first frame        {FirstFrameCpuSeconds * 1000:F0} ms (whole process)");
+        w.AppendLine($"  CPU to game ready         {(ReadySeconds > 0 ? $"{ReadyCpuSeconds * 1000:F0} ms" : "n/a")} (whole process)");
         w.AppendLine($"  idle frame time           median {Percentile(_idle, 50):F3} ms, p99 {Percentile(_idle, 99):F3} ms ({_idle.Count} frames, {IdleDrawnFrames} drawn)");
         w.AppendLine($"  animating frame time      median {Percentile(_animating, 50):F3} ms, p99 {Percentile(_animating, 99):F3} ms ({_animating.Count} frames)");
         w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
