@@ -6,8 +6,8 @@ namespace FreeCell.Content;
 
 /// <summary>
 /// Rendered art by key: in memory always, and as PNG files in a cache folder when one is given,
-/// so a second start at the same window size skips the drawing. A damaged or wrong-sized file is
-/// drawn again and replaced.
+/// so a second start at the same window size skips the drawing (pictures kept in memory only; the
+/// large ones are drawn each time). A damaged or wrong-sized file is drawn again and replaced.
 /// </summary>
 public sealed partial class ArtCache
 {
@@ -39,7 +39,9 @@ public sealed partial class ArtCache
     public PixelImage GetImage(string key, int width, int height, Func<PixelImage> render, bool keepInMemory = true)
     {
         if (keepInMemory) return GetOrAdd(key, () => LoadOrRender(key, width, height, render));
-        return _items.TryGetValue(key, out var held) ? (PixelImage)held.Value : LoadOrRender(key, width, height, render);
+        // A picture not kept is a large one: encoding and decoding its PNG costs more time and
+        // memory than drawing it, so it never goes to disk.
+        return _items.TryGetValue(key, out var held) ? (PixelImage)held.Value : render();
     }
 
     private PixelImage LoadOrRender(string key, int width, int height, Func<PixelImage> render)
