@@ -35,6 +35,39 @@ public sealed class CloudClientTests : IDisposable
         Assert.False(Directory.Exists(_folder), "no secret is made without a server");
     }
 
+    [Theory]
+    [InlineData(DeviceCredentials.ID_FILE)]
+    [InlineData(DeviceCredentials.SECRET_FILE)]
+    public void A_claimed_pair_whose_files_cannot_both_be_written_is_never_read_back_as_a_mixed_pair(string blocked)
+    {
+        const string linked = "fedcba9876543210fedcba9876543210";
+        string secret = new string('s', 43);
+        var before = new DeviceCredentials(_folder, DEVICE);
+        string oldSecret = before.LoadOrCreateSecret();
+        File.WriteAllText(Path.Combine(_folder, DeviceCredentials.ID_FILE), DEVICE);
+        // A folder in the file's place makes its write fail, as a crash between the two writes would leave it.
+        File.Delete(Path.Combine(_folder, blocked));
+        Directory.CreateDirectory(Path.Combine(_folder, blocked));
+        try
+        {
+            before.Replace(linked, secret);
+        }
+        catch (IOException)
+        {
+        }
+
+        var next = new DeviceCredentials(_folder, DEVICE);
+        Assert.Equal((linked, secret), (next.DeviceId, next.LoadOrCreateSecret()));
+        Assert.NotEqual(oldSecret, secret);
+
+        Directory.Delete(Path.Combine(_folder, blocked));
+        var repaired = new DeviceCredentials(_folder, DEVICE);
+        Assert.Equal((linked, secret), (repaired.DeviceId, repaired.LoadOrCreateSecret()));
+        Assert.Equal(linked, File.ReadAllText(Path.Combine(_folder, DeviceCredentials.ID_FILE)));
+        Assert.Equal(secret, File.ReadAllText(Path.Combine(_folder, DeviceCredentials.SECRET_FILE)));
+        Assert.False(File.Exists(Path.Combine(_folder, DeviceCredentials.LINK_FILE)));
+    }
+
     [Fact]
     public void Sign_in_sends_the_device_id_and_a_stored_secret_and_requests_carry_the_token()
     {
