@@ -36,6 +36,27 @@ public sealed class CloudClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData("throws")]
+    [InlineData("cancelled")]
+    public void A_request_that_throws_or_is_cancelled_still_answers_once_on_the_main_thread_with_a_failure(string ending)
+    {
+        var client = new CloudClient(null, new DeviceCredentials(_folder, DEVICE));
+        var work = ending == "throws" ? Task.FromException<CloudResponse>(new HttpRequestException("the line broke")) : Task.FromCanceled<CloudResponse>(new CancellationToken(true));
+        var claim = ending == "throws" ? Task.FromException<(string?, CloudResponse)>(new HttpRequestException("the line broke")) : Task.FromCanceled<(string?, CloudResponse)>(new CancellationToken(true));
+        var answers = new List<(CloudResponse Answer, int Thread)>();
+        var claims = new List<(string? Id, CloudResponse Answer)>();
+        client.Deliver(work, a => answers.Add((a, Environment.CurrentManagedThreadId)));
+        client.Deliver(claim, claims.Add, reason => (null, CloudResponse.NoAnswer("failed", reason)));
+
+        _host.RunFrames(3);
+        var only = Assert.Single(answers);
+        Assert.Equal(("failed", Environment.CurrentManagedThreadId), (only.Answer.ErrorCode, only.Thread));
+        Assert.False(only.Answer.IsSuccess);
+        var claimed = Assert.Single(claims);
+        Assert.Equal((null, "failed"), (claimed.Id, claimed.Answer.ErrorCode));
+    }
+
+    [Theory]
     [InlineData(DeviceCredentials.ID_FILE)]
     [InlineData(DeviceCredentials.SECRET_FILE)]
     public void A_claimed_pair_whose_files_cannot_both_be_written_is_never_read_back_as_a_mixed_pair(string blocked)

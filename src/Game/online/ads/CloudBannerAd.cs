@@ -52,7 +52,7 @@ public sealed class CloudBannerAd : IBannerAd
             _creative = result.Creative;
             OnAdLoaded?.Invoke();
             if (_isWanted) Display();
-        });
+        }, why => CloudAdLoad.Failed(why));
     }
 
     public void Show()

@@ -39,7 +39,7 @@ public sealed class CloudInterstitialAd : IInterstitialAd
             }
             _creative = result.Creative;
             OnAdLoaded?.Invoke();
-        });
+        }, why => CloudAdLoad.Failed(why));
     }
 
     public void Show()

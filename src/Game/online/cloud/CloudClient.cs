@@ -144,18 +144,30 @@ public sealed class CloudClient : IDisposable
     public void Patch(string path, JsonNode body, Action<CloudResponse> onDone) =>
         Deliver(SendAsync(HttpMethod.Patch, path, body), onDone);
 
-    /// <summary>Hands the outcome of <paramref name="work"/> to the main thread, once.</summary>
-    public void Deliver<T>(Task<T> work, Action<T> onDone)
+    /// <summary>Hands the answer of <paramref name="work"/> to the main thread, once; a request that throws answers "failed".</summary>
+    public void Deliver(Task<CloudResponse> work, Action<CloudResponse> onDone) =>
+        Deliver(work, onDone, reason => CloudResponse.NoAnswer("failed", reason));
+
+    /// <summary>
+    /// Hands the outcome of <paramref name="work"/> to the main thread, once; when the work throws or is
+    /// cancelled, <paramref name="onDone"/> gets <paramref name="failed"/> of the reason instead.
+    /// </summary>
+    public void Deliver<T>(Task<T> work, Action<T> onDone, Func<string, T> failed)
     {
         int delivered = 0;
         work.ContinueWith(t =>
         {
-            if (!t.IsCompletedSuccessfully)
+            T result;
+            if (t.IsCompletedSuccessfully)
             {
-                if (t.Exception is { } e) Log.Error("A cloud request failed unexpectedly: " + e.GetBaseException().Message);
-                return;
+                result = t.Result;
             }
-            var result = t.Result;
+            else
+            {
+                string reason = t.Exception?.GetBaseException().Message ?? "the request was cancelled";
+                Log.Error("A cloud request failed unexpectedly: " + reason);
+                result = failed(reason);
+            }
             _main.Post(() =>
             {
                 if (Interlocked.Exchange(ref delivered, 1) == 0) onDone(result);

@@ -29,7 +29,8 @@ public sealed class CloudLink
     public void Claim(string code, Action<string?, CloudResponse> onDone)
     {
         string typed = Normalise(code);
-        _cloud.Deliver(ClaimAsync(typed), result => onDone(result.DeviceId, result.Answer));
+        _cloud.Deliver(ClaimAsync(typed), result => onDone(result.DeviceId, result.Answer),
+            reason => (null, CloudResponse.NoAnswer("failed", reason)));
     }
 
     /// <summary>The code as the server reads it: letters and digits only, upper case.</summary>
