@@ -134,4 +134,24 @@ public class SafeKeepingTests : DataWorld
         Assert.False(StorageHealth.Instance.TryTakeNotice(out _));
         Assert.Equal(2, store.GetInt("deals"));
     }
+
+    [Fact]
+    public void A_snapshot_still_queued_when_the_profile_is_deleted_never_writes_it_back()
+    {
+        PlayAKnownPlayer();
+        Assert.True(File.Exists(FilePaths.Profile));
+        using var hold = new ManualResetEventSlim();
+        // The writer is busy with another file, so the profile's snapshot waits behind it.
+        BackgroundWriter.Instance.Post("hold", () => hold.Wait());
+        Model.LoadProfileData();
+        Model.Level = 9;
+        Assert.True(Model.profileService!.SaveInBackground());
+
+        ProfileService.DeleteProfileFiles();
+        hold.Set();
+        Assert.True(BackgroundWriter.Instance.Flush(TimeSpan.FromSeconds(10)));
+
+        Assert.False(File.Exists(FilePaths.Profile));
+        Assert.False(File.Exists(FilePaths.Profile_backup));
+    }
 }

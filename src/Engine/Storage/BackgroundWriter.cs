@@ -16,6 +16,7 @@ public sealed class BackgroundWriter
     private readonly List<(string Key, Action Write)> _waiting = new();
     private Thread? _thread;
     private bool _busy;
+    private string? _runningKey;
     private long _done;
 
     public static BackgroundWriter Instance => ApiSingleton<BackgroundWriter>.Instance;
@@ -58,6 +59,21 @@ public sealed class BackgroundWriter
         }
     }
 
+    /// <summary>
+    /// Drops the work of <paramref name="key"/> not yet started and waits for any of it already running, so
+    /// nothing posted before this call writes that file afterwards (a deleted file stays deleted).
+    /// </summary>
+    public void Discard(string key)
+    {
+        lock (_gate)
+        {
+            int dropped = _waiting.RemoveAll(w => w.Key == key);
+            if (dropped > 0) Interlocked.Add(ref _done, dropped);
+            while (_runningKey == key) Monitor.Wait(_gate);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>Waits until everything posted so far is written; false when <paramref name="timeout"/> ran out first.</summary>
     public bool Flush(TimeSpan timeout)
     {
@@ -90,6 +106,7 @@ public sealed class BackgroundWriter
                     return;
                 }
                 write = _waiting[0].Write;
+                _runningKey = _waiting[0].Key;
                 _waiting.RemoveAt(0);
                 _busy = true;
             }
@@ -103,6 +120,11 @@ public sealed class BackgroundWriter
                 Log.Error($"A background write failed: {e.GetType().Name}: {e.Message}");
             }
             Interlocked.Increment(ref _done);
+            lock (_gate)
+            {
+                _runningKey = null;
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 }

@@ -105,11 +105,18 @@ public class ProfileService
     /// <summary>Removes the profile file and its backup (the developer's delete-profile tool).</summary>
     public static void DeleteProfileFiles()
     {
-        // A snapshot still on its way would bring the profile back after the deletion.
-        BackgroundWriter.Instance.Flush(FLUSH_LIMIT);
+        // A snapshot still on its way would bring the profile back after the deletion: it is dropped.
         foreach (var path in new[] { FilePaths.Profile, FilePaths.Profile_backup })
         {
-            if (File.Exists(path)) File.Delete(path);
+            BackgroundWriter.Instance.Discard(path);
+            try
+            {
+                if (File.Exists(path)) File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The profile file {Path.GetFileName(path)} could not be deleted: {e.Message}");
+            }
         }
     }
 }
