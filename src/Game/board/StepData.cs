@@ -53,6 +53,19 @@ public class StepData
         ListPileCanMove.Add(idPile);
     }
 
+    /// <summary>A copy that shares nothing with this record (its list of piles is its own).</summary>
+    public StepData Clone() => new()
+    {
+        Id = Id,
+        IdCard = IdCard,
+        IndexCardOnPile = IndexCardOnPile,
+        IdPile = IdPile,
+        OldIdSlot = OldIdSlot,
+        ListPileCanMove = new List<int>(ListPileCanMove),
+        TargetLocation = TargetLocation,
+        IdTarget = IdTarget,
+    };
+
     public override string ToString() =>
         $"Step(card {IdCard}, from pile {IdPile} / cell {OldIdSlot}, to {TargetLocation} {(TargetLocation == CardLocation.InPile ? string.Join(",", ListPileCanMove) : IdTarget.ToString())})";
 }

@@ -80,7 +80,7 @@ public partial class GameModel
         if (faces == null) return null;
         var history = ToolsCheat.Instance.ListStepData;
         var steps = new List<StepData>(history.Count);
-        foreach (var step in history) steps.Add(CopyStep(step));
+        foreach (var step in history) steps.Add(step.Clone());
         return new SavedDeal
         {
             MapId = map.MapId,
@@ -116,16 +116,4 @@ public partial class GameModel
         }
         return found == faces.Length ? new List<int>(faces) : null;
     }
-
-    private static StepData CopyStep(StepData step) => new()
-    {
-        Id = step.Id,
-        IdCard = step.IdCard,
-        IndexCardOnPile = step.IndexCardOnPile,
-        IdPile = step.IdPile,
-        OldIdSlot = step.OldIdSlot,
-        ListPileCanMove = new List<int>(step.ListPileCanMove),
-        TargetLocation = step.TargetLocation,
-        IdTarget = step.IdTarget,
-    };
 }

@@ -28,7 +28,7 @@ public static class SolutionReplayer
         for (int i = 0; i < steps.Count; i++)
         {
             int before = dealer.ListStepData.Count;
-            controller.MoveCardWithStepData(Copy(steps[i]));
+            controller.MoveCardWithStepData(steps[i].Clone());
             if (dealer.ListStepData.Count != before + 1)
                 return Finish(new Outcome(false, i, $"step {i} ({steps[i]}) was refused"));
         }
@@ -75,16 +75,4 @@ public static class SolutionReplayer
         Sequencer.Instance.StopAll();
         return outcome;
     }
-
-    private static StepData Copy(StepData step) => new()
-    {
-        Id = step.Id,
-        IdCard = step.IdCard,
-        IndexCardOnPile = step.IndexCardOnPile,
-        IdPile = step.IdPile,
-        OldIdSlot = step.OldIdSlot,
-        ListPileCanMove = new List<int>(step.ListPileCanMove),
-        TargetLocation = step.TargetLocation,
-        IdTarget = step.IdTarget,
-    };
 }
