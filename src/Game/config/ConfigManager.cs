@@ -55,7 +55,7 @@ public class ConfigManager
         // The map table is the largest sheet and nothing on the start screen needs it: it is read
         // beside the first frames, and its first use waits for it.
         string mapPath = MapDataPath;
-        MapConfig.SetMapsWhenRead(Task.Run(() => ReadMapTable(mapPath)));
+        MapConfig.SetMapsWhenRead(Task.Run(() => MapTableRead.Of(mapPath)));
     }
 
     public List<List<string>> ReadCSV(string filePath) => ParseCSV(File.ReadAllText(filePath));
@@ -102,12 +102,15 @@ public class ConfigManager
     }
 
     /// <summary>The rows of a map table, or null (logged) when the file is missing, damaged or lacks a tier.</summary>
-    public static List<MapData>? ReadMapTable(string path)
+    public static List<MapData>? ReadMapTable(string path) => ReadMapTable(path, Log.Write);
+
+    /// <summary>The same, its log lines given to <paramref name="log"/>.</summary>
+    public static List<MapData>? ReadMapTable(string path, Action<LogLevel, string> log)
     {
-        Log.Info("Path: " + path);
+        log(LogLevel.Info, "Path: " + path);
         if (!File.Exists(path))
         {
-            Log.Error("Data config is null, Please download before Init Data: " + path);
+            log(LogLevel.Error, "Data config is null, Please download before Init Data: " + path);
             return null;
         }
         List<List<string>> rows;
@@ -116,19 +119,19 @@ public class ConfigManager
             string? problem = SheetLimits.FileProblem(path, SheetLimits.MAX_MAP_TABLE_BYTES);
             if (problem != null)
             {
-                Log.Error($"Map table {path} was refused ({problem}); the map table was not changed");
+                log(LogLevel.Error, $"Map table {path} was refused ({problem}); the map table was not changed");
                 return null;
             }
             rows = PositionalCsv.Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Map table {path} could not be read ({e.Message}); the map table was not changed");
+            log(LogLevel.Error, $"Map table {path} could not be read ({e.Message}); the map table was not changed");
             return null;
         }
         if (rows.Count == 0)
         {
-            Log.Error($"Map table {path} holds no deals; the map table was not changed");
+            log(LogLevel.Error, $"Map table {path} holds no deals; the map table was not changed");
             return null;
         }
         var maps = new List<MapData>(rows.Count);
@@ -140,14 +143,14 @@ public class ConfigManager
             }
             catch (FormatException e)
             {
-                Log.Error($"Map table {path}, row {i + 2}: {e.Message}; the map table was not changed");
+                log(LogLevel.Error, $"Map table {path}, row {i + 2}: {e.Message}; the map table was not changed");
                 return null;
             }
         }
         for (int tier = 1; tier <= MapData.TIER_COUNT; tier++)
         {
             if (maps.Exists(m => m.LevelTier == tier)) continue;
-            Log.Error($"Map table {path} has no deal of tier {tier}; the map table was not changed");
+            log(LogLevel.Error, $"Map table {path} has no deal of tier {tier}; the map table was not changed");
             return null;
         }
         return maps;

@@ -1,3 +1,5 @@
+using FreeCell.Engine.Core;
+
 namespace FreeCell.Config;
 
 /// <summary>
@@ -10,7 +12,7 @@ public class MapConfigManager
     public const int MAX_GAME_NUMBER = 10000;
 
     private readonly object _gate = new();
-    private Task<List<MapData>?>? _pending;
+    private Task<MapTableRead>? _pending;
     private int _maxLevelMap;
     private List<MapData> _listMapData = new();
     private List<MapFile> _listMapFile = new();
@@ -49,10 +51,10 @@ public class MapConfigManager
     }
 
     /// <summary>
-    /// Takes the map list a running read will give; null from the read keeps the table as it was.
-    /// Any later use of the table waits for the read first.
+    /// Takes the map list a running read will give; a refused read keeps the table as it was.
+    /// Any later use of the table waits for the read first and writes out the read's log lines.
     /// </summary>
-    public void SetMapsWhenRead(Task<List<MapData>?> read)
+    public void SetMapsWhenRead(Task<MapTableRead> read)
     {
         lock (_gate)
         {
@@ -89,9 +91,10 @@ public class MapConfigManager
         lock (_gate)
         {
             if (_pending == null) return;
-            var maps = _pending.GetAwaiter().GetResult();
+            var read = _pending.GetAwaiter().GetResult();
             _pending = null;
-            if (maps != null) Apply(maps);
+            foreach (var (level, message) in read.Lines) Log.Write(level, message);
+            if (read.Maps != null) Apply(read.Maps);
         }
     }
 
