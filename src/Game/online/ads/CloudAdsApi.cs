@@ -44,6 +44,33 @@ public sealed class CloudAdsApi
         return new CloudAdLoad(new CloudAdCreative(id, link, TextureFactory.FromImage("ad_" + id, picture)), "", id);
     }
 
+    /// <summary>
+    /// Loads an ad of <paramref name="format"/> and answers on the main thread: the creative, or why there is
+    /// none (a refused ad is reported as a failure). An answer that <paramref name="isCurrent"/> no longer
+    /// wants (a newer load, a destroyed ad) is dropped.
+    /// </summary>
+    public void Load(string format, Func<bool> isCurrent, Action<CloudAdCreative> onLoaded, Action<string> onFailed)
+    {
+        Client.Deliver(LoadAsync(format), result =>
+        {
+            if (!isCurrent()) return;
+            if (result.Creative == null)
+            {
+                if (result.AdId != null) Report(result.AdId, "fail");
+                onFailed(result.Failure);
+                return;
+            }
+            onLoaded(result.Creative);
+        }, why => CloudAdLoad.Failed(why));
+    }
+
+    /// <summary>A click on a shown creative: reported, then its link opened; true when the link opened.</summary>
+    public bool Follow(CloudAdCreative creative, Func<string, bool> openLink)
+    {
+        Report(creative.Id, "click");
+        return openLink(creative.Link);
+    }
+
     /// <summary>Reports one ad event ("impression", "click" or "fail"); failures to report are only logged.</summary>
     public void Report(string adId, string kind)
     {

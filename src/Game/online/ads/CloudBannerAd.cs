@@ -40,19 +40,12 @@ public sealed class CloudBannerAd : IBannerAd
     public void LoadAd()
     {
         int load = ++_load;
-        _api.Client.Deliver(_api.LoadAsync("banner"), result =>
+        _api.Load("banner", () => !_isDestroyed && load == _load, creative =>
         {
-            if (_isDestroyed || load != _load) return;
-            if (result.Creative == null)
-            {
-                if (result.AdId != null) _api.Report(result.AdId, "fail");
-                OnAdFailedToLoad?.Invoke(result.Failure);
-                return;
-            }
-            _creative = result.Creative;
+            _creative = creative;
             OnAdLoaded?.Invoke();
             if (_isWanted) Display();
-        }, why => CloudAdLoad.Failed(why));
+        }, why => OnAdFailedToLoad?.Invoke(why));
     }
 
     public void Show()
@@ -80,14 +73,11 @@ public sealed class CloudBannerAd : IBannerAd
     private void Display()
     {
         var creative = _creative!;
-        _view.Show(this, CloudAdSprite.Of(creative), () => Follow(creative));
+        _view.Show(this, CloudAdSprite.Of(creative), () =>
+        {
+            if (_api.Follow(creative, _openLink)) OnAdLeavingApplication?.Invoke();
+        });
         _api.Report(creative.Id, "impression");
         OnAdOpening?.Invoke();
-    }
-
-    private void Follow(CloudAdCreative creative)
-    {
-        _api.Report(creative.Id, "click");
-        if (_openLink(creative.Link)) OnAdLeavingApplication?.Invoke();
     }
 }

@@ -28,18 +28,11 @@ public sealed class CloudInterstitialAd : IInterstitialAd
     public void LoadAd()
     {
         int load = ++_load;
-        _api.Client.Deliver(_api.LoadAsync("interstitial"), result =>
+        _api.Load("interstitial", () => !_isDestroyed && load == _load, creative =>
         {
-            if (_isDestroyed || load != _load) return;
-            if (result.Creative == null)
-            {
-                if (result.AdId != null) _api.Report(result.AdId, "fail");
-                OnAdFailedToLoad?.Invoke(result.Failure);
-                return;
-            }
-            _creative = result.Creative;
+            _creative = creative;
             OnAdLoaded?.Invoke();
-        }, why => CloudAdLoad.Failed(why));
+        }, why => OnAdFailedToLoad?.Invoke(why));
     }
 
     public void Show()
@@ -48,7 +41,10 @@ public sealed class CloudInterstitialAd : IInterstitialAd
         if (creative == null || _isDestroyed || _view.IsShowing) return;
         // One showing per load: the next one needs a fresh ad.
         _creative = null;
-        _view.Show(CloudAdSprite.Of(creative), () => Follow(creative), () => OnAdClosed?.Invoke());
+        _view.Show(CloudAdSprite.Of(creative), () =>
+        {
+            if (_api.Follow(creative, _openLink)) OnAdLeavingApplication?.Invoke();
+        }, () => OnAdClosed?.Invoke());
         _api.Report(creative.Id, "impression");
         OnAdOpening?.Invoke();
     }
@@ -57,11 +53,5 @@ public sealed class CloudInterstitialAd : IInterstitialAd
     {
         _isDestroyed = true;
         _creative = null;
-    }
-
-    private void Follow(CloudAdCreative creative)
-    {
-        _api.Report(creative.Id, "click");
-        if (_openLink(creative.Link)) OnAdLeavingApplication?.Invoke();
     }
 }
