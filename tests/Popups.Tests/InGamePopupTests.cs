@@ -113,6 +113,86 @@ public class InGamePopupTests : PopupWorld
         Assert.All(buttons, b => Assert.True(b.WorldBounds.Y >= panel.WorldBounds.Y && b.WorldBounds.YMax <= panel.WorldBounds.YMax));
     }
 
+    private void TurnWindow(int width, int height)
+    {
+        bool landscape = width >= height;
+        ScreenShape.CurrentOrientation = landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        Host.Resize(width, height);
+        Controller.NotifyOnOrientationChange(landscape ? Profile.Orientation.LANDSCAPE : Profile.Orientation.POTRAIT);
+        Host.RunFrame();
+    }
+
+    /// <summary>Every shown rectangle of the popup's panel by its path, with where it lies on the canvas.</summary>
+    private static List<string> ShownLayout(OrientedPopup popup)
+    {
+        var lines = new List<string>();
+        void Walk(Engine.Nodes.Node node, string path)
+        {
+            for (int i = 0; i < node.ChildCount; i++)
+            {
+                var child = node.GetChild(i);
+                if (!child.ActiveSelf) continue;
+                string at = path + "/" + child.Name;
+                // Adding zero turns a negative zero into the zero it is.
+                static double R(float v) => Math.Round(v, 1) + 0.0;
+                if (child is Engine.Nodes.RectNode rect)
+                    lines.Add($"{at} {R(rect.WorldBounds.X)} {R(rect.WorldBounds.Y)} {R(rect.WorldBounds.Width)} {R(rect.WorldBounds.Height)}");
+                Walk(child, at);
+            }
+        }
+        Walk(popup._objPanel!, "");
+        return lines;
+    }
+
+    private static int NodeCount(Engine.Nodes.Node node)
+    {
+        int count = 1;
+        for (int i = 0; i < node.ChildCount; i++) count += NodeCount(node.GetChild(i));
+        return count;
+    }
+
+    public static TheoryData<PopupType, int, int, int, int> Relayouts => new()
+    {
+        // popup, the window it opens in, the window it is turned or resized to while open
+        { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080 },
+        { PopupType.Popup_Statistics, 1920, 1080, 1080, 1920 },
+        { PopupType.Popup_Statistics, 1080, 1920, 1280, 600 },
+        { PopupType.Popup_Play, 1080, 1920, 1920, 1080 },
+        { PopupType.Popup_SelectLevel, 1920, 1080, 1080, 1920 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relayouts))]
+    public void A_popup_resized_while_open_is_laid_out_as_when_it_opens_at_that_size(PopupType type, int width, int height, int toWidth, int toHeight)
+    {
+        object?[] data = type == PopupType.Popup_Setting ? new object?[] { Model.SettingData } : Array.Empty<object?>();
+        TurnWindow(width, height);
+        var popup = Assert.IsAssignableFrom<OrientedPopup>(Manager.ShowPopup(type, data));
+        UntilShown(popup);
+        var panel = popup._objPanel!;
+        var opened = ShownLayout(popup);
+        int nodes = NodeCount(popup.Node);
+
+        TurnWindow(toWidth, toHeight);
+        var resized = ShownLayout(popup);
+        // One panel, laid out again: nothing built for the new shape, no second copy beside it.
+        Assert.Same(panel, popup._objPanel);
+        Assert.Equal(1, popup._rectBoard!.ChildCount);
+        Assert.Equal(nodes, NodeCount(popup.Node));
+        Assert.Equal(toWidth >= toHeight, popup.IsLandscapeLayout);
+        Assert.NotEqual(opened, resized);
+
+        // The reference: a popup made anew and opened at that size, with no earlier layout to inherit.
+        Manager.HidePopup(null);
+        Host.RunSeconds(0.6f);
+        Manager.poolPopupItem.RemoveAll(item => item.popupType == type);
+        popup.Node.Destroy();
+        var fresh = Assert.IsAssignableFrom<OrientedPopup>(Manager.ShowPopup(type, data));
+        Assert.NotSame(popup, fresh);
+        UntilShown(fresh);
+        Assert.Equal(ShownLayout(fresh), resized);
+    }
+
     [Fact]
     public void The_result_is_one_panel_whose_left_button_replays_in_portrait_and_closes_in_landscape()
     {

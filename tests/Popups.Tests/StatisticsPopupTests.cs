@@ -27,8 +27,7 @@ public class StatisticsPopupTests : PopupWorld
         Assert.Equal(PopupStatistics.Figures(statistics.All), popup.Visible.Values.Select(v => v.Text));
         Click(popup.Visible.Tabs[2].Button);
         Assert.Equal(2, popup.ShownTier);
-        Assert.Equal(PopupStatistics.Figures(statistics.GetTier(2)!), popup.Portrait.Values.Select(v => v.Text));
-        Assert.Equal(PopupStatistics.Figures(statistics.GetTier(2)!), popup.Landscape.Values.Select(v => v.Text));
+        Assert.Equal(PopupStatistics.Figures(statistics.GetTier(2)!), popup.View.Values.Select(v => v.Text));
 
         Host.PressKey(Engine.Input.Key.Escape);
         Assert.True(Host.RunUntil(() => Manager.TotalPopupOnStack() == 0, 2f));

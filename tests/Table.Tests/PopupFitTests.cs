@@ -57,6 +57,44 @@ public sealed class PopupFitTests
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
 
+    public static TheoryData<PopupType, int, int, int, int> Resizes => new()
+    {
+        // popup, the window it opens in, the window it is turned or resized to while open
+        { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080 },
+        { PopupType.Popup_Statistics, 1920, 1080, 520, 520 },
+        { PopupType.Popup_Statistics, 2400, 600, 600, 2400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void A_popup_resized_while_open_is_one_panel_that_still_fits_with_its_contents_inside(PopupType type, int width, int height, int toWidth, int toHeight)
+    {
+        using var world = new TableWorld(width, height);
+        if (width >= height) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        world.Host.RunFrames(2);
+        var manager = PopupLayer.Create(world.Host.Canvas);
+        using var inspector = new TableInspector();
+        var model = TableWorld.Model;
+        model.LoadProfileData();
+        object?[] data = type == PopupType.Popup_Setting ? new object?[] { model.SettingData } : Array.Empty<object?>();
+        var popup = Assert.IsAssignableFrom<OrientedPopup>(manager.ShowPopup(type, data));
+        world.Host.RunSeconds(1.2f);
+
+        bool landscape = toWidth >= toHeight;
+        world.Screen.CurrentOrientation = landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        world.Host.Resize(toWidth, toHeight);
+        TableWorld.Controller.NotifyOnOrientationChange(landscape ? Orientation.LANDSCAPE : Orientation.POTRAIT);
+        world.Host.RunSeconds(0.3f);
+
+        var panel = Assert.IsType<RectNode>(popup._objPanel);
+        Assert.Equal(1, popup._rectBoard!.ChildCount);
+        string situation = $"{width}x{height} -> {toWidth}x{toHeight} {type}";
+        inspector.InspectInside(panel, situation);
+        inspector.InspectContents(panel, situation);
+        inspector.InspectTexts(popup.Node, situation);
+        Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+    }
+
     /// <summary>The popup's visible board: the active version of an oriented popup, or its own board.</summary>
     private static IEnumerable<RectNode> Panels(PopupBase popup)
     {

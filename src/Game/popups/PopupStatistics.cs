@@ -13,8 +13,7 @@ public sealed class PopupStatistics : OrientedPopup
 {
     public const string NONE = "-";
 
-    public PopupStatisticsView Portrait = null!;
-    public PopupStatisticsView Landscape = null!;
+    public PopupStatisticsView View = null!;
     private int _tab;
 
     public static PopupBase Create(Engine.Nodes.RectNode parent) => PopupFrame.Create<PopupStatistics>(parent, "PopupStatistics");
@@ -22,27 +21,26 @@ public sealed class PopupStatistics : OrientedPopup
     /// <summary>0 for all deals, 1 to 5 for a tier.</summary>
     public int ShownTier => _tab;
 
-    public PopupStatisticsView Visible => _objPotrait.ActiveSelf ? Portrait : Landscape;
+    /// <summary>The popup's widgets (one layout, placed for the window's shape).</summary>
+    public PopupStatisticsView Visible => View;
 
     public override void OnCustomAwake()
     {
         AnimDissapear = TypeAnim.FadeOut;
-        BuildFrame();
-        Portrait = PopupStatisticsView.Build(_objPotrait, landscape: false);
-        Landscape = PopupStatisticsView.Build(_objLandscape, landscape: true);
-        foreach (var view in new[] { Portrait, Landscape })
+        BuildSingleFrame(PopupStatisticsView.PORTRAIT_SIZE);
+        View = PopupStatisticsView.Build(_objPanel!);
+        for (int i = 0; i < View.Tabs.Count; i++)
         {
-            for (int i = 0; i < view.Tabs.Count; i++)
-            {
-                int tab = i;
-                view.Tabs[i].Button.OnClick.AddListener(() => ShowTab(tab));
-            }
-            view._btnClose.OnClick.AddListener(Close);
+            int tab = i;
+            View.Tabs[i].Button.OnClick.AddListener(() => ShowTab(tab));
         }
+        View._btnClose.OnClick.AddListener(Close);
         _btnCloseBg.OnClick.AddListener(Close);
     }
 
-    protected override IEnumerable<Button> ShowLockedButtons() => Portrait.Buttons.Concat(Landscape.Buttons);
+    protected override void LayoutPanel(Engine.Nodes.RectNode panel, bool landscape) => View.Place(panel, landscape);
+
+    protected override IEnumerable<Button> ShowLockedButtons() => View.Buttons;
 
     public override void OnCustomShow(object?[] instantiateData)
     {
@@ -51,18 +49,15 @@ public sealed class PopupStatistics : OrientedPopup
         CommonShow();
     }
 
-    /// <summary>Shows the figures of all deals (0) or of one tier (1 to 5) in both layouts.</summary>
+    /// <summary>Shows the figures of all deals (0) or of one tier (1 to 5).</summary>
     public void ShowTab(int tab)
     {
         _tab = Math.Clamp(tab, 0, PopupStatisticsView.TAB_CAPTIONS.Length - 1);
         var statistics = GameModel.Instance.Statistics;
         var stats = (_tab == 0 ? statistics?.All : statistics?.GetTier(_tab)) ?? new DealStats(_tab);
         var texts = Figures(stats);
-        foreach (var view in new[] { Portrait, Landscape })
-        {
-            view.Choose(_tab);
-            for (int i = 0; i < texts.Length; i++) view.Values[i].Text = texts[i];
-        }
+        View.Choose(_tab);
+        for (int i = 0; i < texts.Length; i++) View.Values[i].Text = texts[i];
     }
 
     /// <summary>The figures as the rows show them, in row order.</summary>

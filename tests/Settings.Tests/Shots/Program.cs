@@ -12,13 +12,14 @@ using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
 using FreeCell.Popups;
+using FreeCell.Profile;
 using FreeCell.Progression;
 
-// Renders the settings, goals or themes popup through the real window renderer and writes a PNG.
-// Usage (under a display, e.g. xvfb-run): SettingsShots <settings|goals|themes|rating|update|store|review> <width> <height> <seconds> <out.png>
+// Renders the settings, goals, themes or statistics popup through the real window renderer and writes a PNG.
+// Usage (under a display, e.g. xvfb-run): SettingsShots <settings|goals|themes|rating|update|store|review|statistics> <width> <height> <seconds> <out.png>
 if (args.Length != 5)
 {
-    Console.Error.WriteLine("usage: SettingsShots <settings|goals|themes> <width> <height> <seconds> <out.png>");
+    Console.Error.WriteLine("usage: SettingsShots <settings|goals|themes|statistics> <width> <height> <seconds> <out.png>");
     return 2;
 }
 float seconds = float.Parse(args[3], CultureInfo.InvariantCulture);
@@ -54,8 +55,14 @@ internal sealed class ShotStartup(string moment) : IGameStartup
     private void Build(RectNode canvas)
     {
         bool landscape = Screen.Instance.Width > Screen.Instance.Height;
-        ((HeadlessScreenOrientation)GameController.Instance.Screen).CurrentOrientation =
-            landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        var shape = (HeadlessScreenOrientation)GameController.Instance.Screen;
+        shape.CurrentOrientation = landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        // A window resized while the popup is open turns the screen, as the game's orientation watcher does.
+        Screen.Instance.Resized += (width, height) =>
+        {
+            shape.CurrentOrientation = width > height ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            GameController.Instance.NotifyOnOrientationChange(width > height ? Orientation.LANDSCAPE : Orientation.POTRAIT);
+        };
         DataFolder.Path = Path.Combine(Path.GetTempPath(), "freecell-settings-shots-" + Environment.ProcessId);
         FillTables();
         GameController.Instance.RequestLoadLocalProfileUser();
@@ -139,6 +146,13 @@ internal sealed class ShotDirector(string moment) : Component
                 FreeCell.Engine.Timing.DelayCall.DelayAction(0.6f, () => FreeCell.Popups.Store.PurchaseServices.Instance.Store.Purchase("remove_ads", _ => { }, (_, _) => { }));
                 break;
             case "review": FreeCell.Popups.Prompts.RateSystem.Instance.ShowTheReview(null); break;
+            case "statistics":
+                var statistics = GameModel.Instance.Statistics!;
+                statistics.RecordWin(2, 95.4f, 10_526);
+                statistics.RecordLoss(2);
+                statistics.RecordWin(1, 200f, 5_000);
+                controller.RequestShowPopupStatistics();
+                break;
             default: throw new ArgumentException("unknown moment " + moment);
         }
     }

@@ -99,6 +99,29 @@ public sealed class TableInspector : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every shown button and text of a panel lies inside the panel; inside a clipped viewport they
+    /// lie within the viewport's width (what is above or below it scrolls into view).
+    /// </summary>
+    public void InspectContents(RectNode panel, string situation) => InspectContents(panel, CanvasRect(panel), false, situation);
+
+    private void InspectContents(Node node, Rect bounds, bool clipped, string situation)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!child.ActiveSelf || child is not RectNode rect) continue;
+            bool shows = child.GetComponent<Button>() != null || child.GetComponent<Label>() is { PlainText.Length: > 0 };
+            var box = CanvasRect(rect);
+            bool inside = clipped
+                ? box.X >= bounds.X - TOLERANCE && box.XMax <= bounds.XMax + TOLERANCE
+                : Contains(bounds, box);
+            if (shows && !inside) _faults.Add($"{situation}: {child.Name} at {box} leaves its panel {bounds}");
+            bool clips = child.GetComponent<RectMask>() != null;
+            InspectContents(child, clips ? box : bounds, clipped || clips, situation);
+        }
+    }
+
     /// <summary>Every text on screen fits its box (or shrinks to it) and is drawn at least at the readable size.</summary>
     public void InspectTexts(Node root, string situation)
     {
