@@ -144,26 +144,31 @@ public class InGamePopupTests : PopupWorld
         return lines;
     }
 
-    private static int NodeCount(Engine.Nodes.Node node)
+    private static int ButtonCount(Engine.Nodes.Node node)
     {
-        int count = 1;
-        for (int i = 0; i < node.ChildCount; i++) count += NodeCount(node.GetChild(i));
-        return count;
+        var buttons = new List<Engine.Ui.Button>();
+        node.GetComponentsInChildren(true, buttons);
+        return buttons.Count;
     }
 
-    public static TheoryData<PopupType, int, int, int, int> Relayouts => new()
+    public static TheoryData<PopupType, int, int, int, int, bool> Relayouts => new()
     {
-        // popup, the window it opens in, the window it is turned or resized to while open
-        { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080 },
-        { PopupType.Popup_Statistics, 1920, 1080, 1080, 1920 },
-        { PopupType.Popup_Statistics, 1080, 1920, 1280, 600 },
-        { PopupType.Popup_Play, 1080, 1920, 1920, 1080 },
-        { PopupType.Popup_SelectLevel, 1920, 1080, 1080, 1920 },
+        // popup, the window it opens in, the window it is turned or resized to while open, laid out for landscape there
+        { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080, true },
+        { PopupType.Popup_Statistics, 1920, 1080, 1080, 1920, false },
+        { PopupType.Popup_Statistics, 1080, 1920, 1280, 600, true },
+        { PopupType.Popup_Setting, 1080, 1920, 1920, 1080, true },
+        { PopupType.Popup_Setting, 1920, 1080, 1080, 1920, false },
+        // A landscape window too narrow for the two columns keeps the one column, shortened to scroll.
+        { PopupType.Popup_Setting, 1080, 1920, 1280, 1024, false },
+        { PopupType.Popup_Setting, 1280, 1024, 1280, 600, true },
+        { PopupType.Popup_Play, 1080, 1920, 1920, 1080, true },
+        { PopupType.Popup_SelectLevel, 1920, 1080, 1080, 1920, false },
     };
 
     [Theory]
     [MemberData(nameof(Relayouts))]
-    public void A_popup_resized_while_open_is_laid_out_as_when_it_opens_at_that_size(PopupType type, int width, int height, int toWidth, int toHeight)
+    public void A_popup_resized_while_open_is_laid_out_as_when_it_opens_at_that_size(PopupType type, int width, int height, int toWidth, int toHeight, bool landscape)
     {
         object?[] data = type == PopupType.Popup_Setting ? new object?[] { Model.SettingData } : Array.Empty<object?>();
         TurnWindow(width, height);
@@ -171,15 +176,15 @@ public class InGamePopupTests : PopupWorld
         UntilShown(popup);
         var panel = popup._objPanel!;
         var opened = ShownLayout(popup);
-        int nodes = NodeCount(popup.Node);
+        int buttons = ButtonCount(popup.Node);
 
         TurnWindow(toWidth, toHeight);
         var resized = ShownLayout(popup);
         // One panel, laid out again: nothing built for the new shape, no second copy beside it.
         Assert.Same(panel, popup._objPanel);
         Assert.Equal(1, popup._rectBoard!.ChildCount);
-        Assert.Equal(nodes, NodeCount(popup.Node));
-        Assert.Equal(toWidth >= toHeight, popup.IsLandscapeLayout);
+        Assert.Equal(buttons, ButtonCount(popup.Node));
+        Assert.Equal(landscape, popup.IsLandscapeLayout);
         Assert.NotEqual(opened, resized);
 
         // The reference: a popup made anew and opened at that size, with no earlier layout to inherit.

@@ -54,7 +54,7 @@ public class SettingsPopupTests : SettingsWorld
     {
         var popup = OpenSettings();
         bool before = toggle.Value(Model.SettingData);
-        Assert.All(popup.Versions, v => Assert.Equal(before, TickOn(v, toggle.Pick)));
+        Assert.Equal(before, TickOn(popup.View, toggle.Pick));
 
         // With the notification held back, the click changes the setting but no tick.
         var field = EventField(toggle.Event);
@@ -62,15 +62,15 @@ public class SettingsPopupTests : SettingsWorld
         field.SetValue(Controller, null);
         Click(toggle.Pick(popup.Visible));
         Assert.Equal(!before, toggle.Value(Model.SettingData));
-        Assert.All(popup.Versions, v => Assert.Equal(before, TickOn(v, toggle.Pick)));
+        Assert.Equal(before, TickOn(popup.View, toggle.Pick));
 
         field.SetValue(Controller, held);
         toggle.Notify(toggle.Value(Model.SettingData));
-        Assert.All(popup.Versions, v => Assert.Equal(!before, TickOn(v, toggle.Pick)));
+        Assert.Equal(!before, TickOn(popup.View, toggle.Pick));
 
         Click(toggle.Pick(popup.Visible));
         Assert.Equal(before, toggle.Value(Model.SettingData));
-        Assert.All(popup.Versions, v => Assert.Equal(before, TickOn(v, toggle.Pick)));
+        Assert.Equal(before, TickOn(popup.View, toggle.Pick));
     }
 
     private static float Alpha(Button choice) => SettingWidgets.OptImage(choice).Alpha;
@@ -78,32 +78,66 @@ public class SettingsPopupTests : SettingsWorld
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1920, 1080)]
-    public void Choosing_landscape_marks_it_at_once_in_both_versions_and_turns_the_window(int width, int height)
+    public void Choosing_landscape_marks_it_at_once_and_turns_the_window(int width, int height)
     {
         Host.Resize(width, height);
         if (width > height) ScreenShape.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
         Model.SettingData.ChangeOrientation(Orientation.POTRAIT);
         var popup = OpenSettings();
         Assert.Equal(width > height, popup.Visible.IsLandscape);
-        Assert.All(popup.Versions, v => Assert.Equal(1f, Alpha(v._btnPotrait)));
+        Assert.Equal(1f, Alpha(popup.View._btnPotrait));
 
         Host.Click(Center((Engine.Nodes.RectNode)popup.Visible._btnLandscape.Node), holdFrames: 1);
-        Assert.All(popup.Versions, v =>
-        {
-            Assert.Equal(1f, Alpha(v._btnLandscape));
-            Assert.Equal(SettingWidgets.HIDDEN_ALPHA, Alpha(v._btnPotrait));
-            Assert.Equal(SettingWidgets.HIDDEN_ALPHA, Alpha(v._btnAutoOrientation));
-        });
+        Assert.Equal(1f, Alpha(popup.View._btnLandscape));
+        Assert.Equal(SettingWidgets.HIDDEN_ALPHA, Alpha(popup.View._btnPotrait));
+        Assert.Equal(SettingWidgets.HIDDEN_ALPHA, Alpha(popup.View._btnAutoOrientation));
         Assert.Equal(Orientation.LANDSCAPE, Model.SettingData.Orientation);
         Assert.Contains(ScreenOrientations.LANDSCAPE_LEFT, ScreenShape.Forced);
 
         // The window host turns the window; the announcement follows a moment later, and the popup
-        // shows its landscape version.
+        // lays its one panel out for landscape, the choice still marked.
+        var panel = popup.View.Panel;
         Host.Resize(Math.Max(width, height), Math.Min(width, height));
         Host.RunSeconds(0.2f);
         Assert.True(popup.Visible.IsLandscape);
-        Assert.True(popup._settingLandscape.Panel.ActiveSelf);
-        Assert.False(popup._settingPotrait.Panel.ActiveSelf);
+        Assert.True(popup.IsLandscapeLayout);
+        Assert.Same(panel, popup._objPanel);
+        Assert.Equal(1f, Alpha(popup.View._btnLandscape));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1920, 1080)]
+    [InlineData(1920, 1080, 1080, 1920)]
+    [InlineData(1920, 1080, 1280, 1024)]
+    public void A_resize_while_open_keeps_every_toggle_and_the_end_of_the_list_in_view(int width, int height, int toWidth, int toHeight)
+    {
+        void Turn(int w, int h)
+        {
+            ScreenShape.CurrentOrientation = w > h ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            Host.Resize(w, h);
+            Host.RunSeconds(0.2f);
+        }
+        Turn(width, height);
+        var popup = OpenSettings();
+        Click(popup.Visible._btnSoundEff);
+        Click(popup.Visible._btnAutoHint);
+        var ticks = popup.View.Toggles.Select(t => SettingWidgets.Tick(t).ActiveSelf).ToList();
+        Assert.Contains(false, ticks);
+        Assert.Contains(true, ticks);
+        ScrollDown(popup);
+
+        bool wasLandscape = popup.IsLandscapeLayout;
+        Turn(toWidth, toHeight);
+        Assert.NotEqual(wasLandscape, popup.IsLandscapeLayout);
+        Assert.Equal(ticks, popup.View.Toggles.Select(t => SettingWidgets.Tick(t).ActiveSelf));
+        // Scrolled to the end before, still at the end: the reset button is in view inside the list.
+        Assert.True(popup.Visible.Scroll.CanScrollVertically);
+        Assert.Equal(0f, popup.Visible.Scroll.VerticalNormalizedPosition, 2);
+        var list = popup.View._rectScrollView.WorldBounds;
+        var reset = ((Engine.Nodes.RectNode)popup._btnRemoveProfile.Node).WorldBounds;
+        Assert.True(reset.Y >= list.Y && reset.YMax <= list.YMax, $"the reset button {reset} is outside the list {list}");
+        Click(popup._btnRemoveProfile);
+        Assert.Equal(PopupSetting.RESET_CONFIRM_CAPTION, popup._extras._txtRemoveProfile.Text);
     }
 
     [Fact]
@@ -112,16 +146,13 @@ public class SettingsPopupTests : SettingsWorld
         var popup = OpenSettings();
         var sides = new List<FreeCellLocation>();
         Controller.OnFreeCellLocationChange += sides.Add;
-        Assert.All(popup.Versions, v => Assert.Equal(1f, Alpha(v._btnFreeCellRight)));
+        Assert.Equal(1f, Alpha(popup.View._btnFreeCellRight));
 
         Click(popup.Visible._btnFreeCellLeft);
         Assert.Equal(new[] { FreeCellLocation.LEFT }, sides);
         Assert.Equal(FreeCellLocation.LEFT, Model.SettingData.FreecellLocation);
-        Assert.All(popup.Versions, v =>
-        {
-            Assert.Equal(1f, Alpha(v._btnFreeCellLeft));
-            Assert.Equal(SettingWidgets.HIDDEN_ALPHA, Alpha(v._btnFreeCellRight));
-        });
+        Assert.Equal(1f, Alpha(popup.View._btnFreeCellLeft));
+        Assert.Equal(SettingWidgets.HIDDEN_ALPHA, Alpha(popup.View._btnFreeCellRight));
     }
 
     [Fact]

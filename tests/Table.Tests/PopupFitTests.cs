@@ -63,6 +63,11 @@ public sealed class PopupFitTests
         { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080 },
         { PopupType.Popup_Statistics, 1920, 1080, 520, 520 },
         { PopupType.Popup_Statistics, 2400, 600, 600, 2400 },
+        { PopupType.Popup_Setting, 1080, 1920, 1920, 1080 },
+        { PopupType.Popup_Setting, 1920, 1080, 1280, 1024 },
+        { PopupType.Popup_Setting, 1280, 1024, 2400, 600 },
+        { PopupType.Popup_Setting, 2400, 600, 520, 520 },
+        { PopupType.Popup_Setting, 520, 520, 1080, 1920 },
     };
 
     [Theory]

@@ -92,7 +92,7 @@ public sealed class SettingsComeBackTests : IDisposable
             && s.GetProperty("layout").GetString() == "landscape", "a landscape window and table");
         app.WaitTop("Popup_Setting");
 
-        app.ClickButton("popupButtons", "_btnPotrait_Landscape");
+        app.ClickButton("popupButtons", "_btnPotrait");
         app.WaitTable(s => s.GetProperty("screenWidth").GetInt32() < s.GetProperty("screenHeight").GetInt32()
             && s.GetProperty("layout").GetString() == "portrait", "a portrait window and table again");
         app.Key("Escape");

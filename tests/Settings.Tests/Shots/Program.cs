@@ -16,7 +16,7 @@ using FreeCell.Profile;
 using FreeCell.Progression;
 
 // Renders the settings, goals, themes or statistics popup through the real window renderer and writes a PNG.
-// Usage (under a display, e.g. xvfb-run): SettingsShots <settings|goals|themes|rating|update|store|review|statistics> <width> <height> <seconds> <out.png>
+// Usage (under a display, e.g. xvfb-run): SettingsShots <settings|settings-end|goals|themes|rating|update|store|review|statistics> <width> <height> <seconds> <out.png>
 if (args.Length != 5)
 {
     Console.Error.WriteLine("usage: SettingsShots <settings|goals|themes|statistics> <width> <height> <seconds> <out.png>");
@@ -137,6 +137,14 @@ internal sealed class ShotDirector(string moment) : Component
         switch (moment)
         {
             case "settings": controller.RequestShowPoupSetting(); break;
+            case "settings-end":
+                // The list scrolled to its end: customise, helpers, keys and the single controls.
+                controller.RequestShowPoupSetting();
+                FreeCell.Engine.Timing.DelayCall.DelayAction(0.6f, () =>
+                {
+                    if (PopupManager.Instance?.GetPopupOnTopStack() is FreeCell.Popups.Settings.PopupSetting settings) settings.Visible.Scroll.VerticalNormalizedPosition = 0f;
+                });
+                break;
             case "goals": controller.RequestShowPopupGoal(); break;
             case "themes": controller.RequestShowPopupThemeVer2(); break;
             case "rating": controller.RequestShowPopupRating(); break;

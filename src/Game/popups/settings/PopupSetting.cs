@@ -1,4 +1,3 @@
-using System.Numerics;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
@@ -25,11 +24,7 @@ public sealed class PopupSetting : OrientedPopup
     public const string RESET_CAPTION = "Reset Profile";
     public const string RESET_CONFIRM_CAPTION = "Tap again to erase everything";
 
-    private static readonly Vector2 PORTRAIT_SIZE = new(940f, 1640f);
-    private static readonly Vector2 LANDSCAPE_SIZE = new(1560f, 960f);
-
-    public SettingView _settingPotrait = null!;
-    public SettingView _settingLandscape = null!;
+    public SettingView View = null!;
     public SettingExtras _extras = null!;
     public Purchaser _purchase = null!;
     public SettingData _data = new();
@@ -45,29 +40,19 @@ public sealed class PopupSetting : OrientedPopup
     public Label _txtAdsRemove => _extras._txtAdsRemove;
 #pragma warning restore IDE1006
 
-    /// <summary>The version on screen.</summary>
-    public SettingView Visible => _objLandscape.ActiveSelf ? _settingLandscape : _settingPotrait;
-
-    private SettingView[] _versions = Array.Empty<SettingView>();
-
-    public IReadOnlyList<SettingView> Versions => _versions;
+    /// <summary>The popup's widgets (one layout, placed for the window's shape).</summary>
+    public SettingView Visible => View;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupSetting>(parent, "PopupSetting");
 
     public override void OnCustomAwake()
     {
-        BuildFrame();
-        _objPotrait.SizeDelta = PORTRAIT_SIZE;
-        _objLandscape.SizeDelta = LANDSCAPE_SIZE;
-        _objPotrait.Name = "_settingPotrait";
-        _objLandscape.Name = "_settingLandscape";
-        _settingPotrait = SettingView.Build(_objPotrait, landscape: false);
-        _settingLandscape = SettingView.Build(_objLandscape, landscape: true);
-        _versions = new[] { _settingPotrait, _settingLandscape };
-        _extras = SettingExtras.Build(_settingPotrait.ExtrasSlot);
+        BuildSingleFrame(SettingView.PORTRAIT_SIZE);
+        View = SettingView.Build(_objPanel!);
+        _extras = SettingExtras.Build(View.ExtrasSlot);
         _purchase = Node.AddComponent<Purchaser>();
 
-        foreach (var view in Versions) Wire(view);
+        Wire(View);
         _btnRateNow.OnClick.AddListener(() => Controller.RequestShowPopupRating());
         _btnRemoveAds.OnClick.AddListener(BuyRemoveAds);
         _btnRemoveProfile.OnClick.AddListener(OnRemoveProfile);
@@ -94,23 +79,16 @@ public sealed class PopupSetting : OrientedPopup
     }
 
     /// <summary>
-    /// The two-column version in landscape, when it fits whole; otherwise (portrait, or a landscape
-    /// window near square) the one-column version, whose list scrolls when the window is short.
+    /// The two-column layout in landscape, when it fits whole; otherwise (portrait, or a landscape
+    /// window near square) the one-column layout, whose list scrolls when the window is short.
     /// </summary>
     protected override bool IsPortraitLayout()
     {
         if (Controller.Screen.CurrentOrientation != ScreenOrientations.LANDSCAPE_LEFT) return true;
-        return Room.X < LANDSCAPE_SIZE.X;
+        return Room.X < SettingView.LANDSCAPE_SIZE.X;
     }
 
-    protected override void FitPanel(RectNode panel)
-    {
-        // A short window gets a shorter panel whose list scrolls, rather than a smaller one, so the texts keep their size.
-        var view = panel == _objPotrait ? _settingPotrait : _settingLandscape;
-        var design = view.IsLandscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
-        if (Room.Y > 0f) view.FitHeight(Math.Min(design.Y, Room.Y));
-        FitToWindow(panel);
-    }
+    protected override void LayoutPanel(RectNode panel, bool landscape) => View.Place(landscape, Room.Y > 0f ? Room.Y : float.MaxValue);
 
     // ----- notifications (while enabled) -----
 
@@ -167,21 +145,15 @@ public sealed class PopupSetting : OrientedPopup
 
     private void OnFreeCellLocationChange(FreeCellLocation location)
     {
-        foreach (var view in _versions)
-        {
-            SettingWidgets.OptImage(view._btnFreeCellLeft).Alpha = location == FreeCellLocation.LEFT ? 1f : SettingWidgets.HIDDEN_ALPHA;
-            SettingWidgets.OptImage(view._btnFreeCellRight).Alpha = location == FreeCellLocation.RIGHT ? 1f : SettingWidgets.HIDDEN_ALPHA;
-        }
+        SettingWidgets.OptImage(View._btnFreeCellLeft).Alpha = location == FreeCellLocation.LEFT ? 1f : SettingWidgets.HIDDEN_ALPHA;
+        SettingWidgets.OptImage(View._btnFreeCellRight).Alpha = location == FreeCellLocation.RIGHT ? 1f : SettingWidgets.HIDDEN_ALPHA;
     }
 
     private void OnSettingOrientationChange(Orientation orientation) => CheckOrientation();
 
     private void OnResized(int width, int height) => CheckOrientation();
 
-    private void SetTick(Func<SettingView, Button> pick, bool isOn)
-    {
-        for (int i = 0; i < _versions.Length; i++) SettingWidgets.Tick(pick(_versions[i])).SetActive(isOn);
-    }
+    private void SetTick(Func<SettingView, Button> pick, bool isOn) => SettingWidgets.Tick(pick(View)).SetActive(isOn);
 
     // ----- show and hide -----
 
@@ -224,12 +196,12 @@ public sealed class PopupSetting : OrientedPopup
         _txtAdsRemove.Text = GameManager.Instance?.IsUSDShow ?? true ? PRICE_USD : PRICE_EUR;
     }
 
-    /// <summary>The version for the screen's shape, and room for the banner.</summary>
+    /// <summary>The layout for the screen's shape, and room for the banner.</summary>
     public void CheckOrientation()
     {
         ChooseOrientation();
         PlaceExtras();
-        foreach (var view in Versions) view.SetBannerRoom(0f);
+        View.SetBannerRoom(0f);
         if (GameModel.Instance.IsTutorial) return;
         var ads = Controller.BannerAds;
         ads.RequestShowBanner(() =>
@@ -237,25 +209,18 @@ public sealed class PopupSetting : OrientedPopup
             float height = ads.GetHeightBanner();
             Controller.GameBar.RepairUIForAdsBanner();
             // The popup layer already ends above the banner; the list gives up only what still reaches into it.
-            foreach (var view in Versions) view.SetBannerRoom(BannerOverlap.Of(view._rectScrollView, height));
+            View.SetBannerRoom(BannerOverlap.Of(View._rectScrollView, height));
         }, () => { });
     }
 
-    private void PlaceExtras()
-    {
-        var view = Visible;
-        view.SetExtrasHeight(_extras.PlaceIn(view.ExtrasSlot));
-    }
+    private void PlaceExtras() => View.SetExtrasHeight(_extras.Layout());
 
-    /// <summary>Marks the chosen orientation in both versions (the others all but invisible).</summary>
+    /// <summary>Marks the chosen orientation (the others all but invisible).</summary>
     public void MarkOrientation(Orientation orientation)
     {
-        foreach (var view in _versions)
-        {
-            SettingWidgets.OptImage(view._btnPotrait).Alpha = orientation == Orientation.POTRAIT ? 1f : SettingWidgets.HIDDEN_ALPHA;
-            SettingWidgets.OptImage(view._btnLandscape).Alpha = orientation == Orientation.LANDSCAPE ? 1f : SettingWidgets.HIDDEN_ALPHA;
-            SettingWidgets.OptImage(view._btnAutoOrientation).Alpha = orientation == Orientation.AUTO ? 1f : SettingWidgets.HIDDEN_ALPHA;
-        }
+        SettingWidgets.OptImage(View._btnPotrait).Alpha = orientation == Orientation.POTRAIT ? 1f : SettingWidgets.HIDDEN_ALPHA;
+        SettingWidgets.OptImage(View._btnLandscape).Alpha = orientation == Orientation.LANDSCAPE ? 1f : SettingWidgets.HIDDEN_ALPHA;
+        SettingWidgets.OptImage(View._btnAutoOrientation).Alpha = orientation == Orientation.AUTO ? 1f : SettingWidgets.HIDDEN_ALPHA;
     }
 
     private void ChooseOrientation(Orientation orientation)

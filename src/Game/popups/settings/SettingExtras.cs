@@ -6,8 +6,8 @@ using FreeCell.Look;
 namespace FreeCell.Popups.Settings;
 
 /// <summary>
-/// The settings popup's single controls (rate now, remove ads with its price, remove profile, the cloud block). They
-/// exist once and move into the slot of whichever version is shown; the visible ones stack from the top.
+/// The settings popup's single controls (rate now, remove ads with its price, remove profile, the cloud block), in
+/// the slot at the end of the settings list; the visible ones stack from the top.
 /// </summary>
 public sealed class SettingExtras
 {
@@ -40,11 +40,9 @@ public sealed class SettingExtras
         return extras;
     }
 
-    /// <summary>Moves the controls under <paramref name="slot"/> and stacks the visible ones; their total height.</summary>
-    public float PlaceIn(RectNode slot)
+    /// <summary>Stacks the visible controls down from the slot's top; their total height.</summary>
+    public float Layout()
     {
-        if (Root.Parent != slot) Root.SetParent(slot);
-        Root.AnchoredPosition = Vector2.Zero;
         float y = 0f;
         foreach (var button in new[] { _btnRateNow, _btnRemoveAds, _btnRemoveProfile })
         {

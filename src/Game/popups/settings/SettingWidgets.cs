@@ -17,17 +17,26 @@ public static class SettingWidgets
     public static readonly Color UnchosenFill = new(0.93f, 0.93f, 0.91f);
     public static readonly Color RowLine = new(0.86f, 0.86f, 0.83f);
 
-    /// <summary>A row with a caption on the left and a tick box on the right; the box's first child is the tick.</summary>
+    /// <summary>
+    /// A row with a caption on the left and a tick box on the right; the box's first child is the tick.
+    /// Its parts hang from the row's edges, so giving the row another width (<see cref="Row"/>) lays it out again.
+    /// </summary>
     public static Button ToggleRow(RectNode content, string name, string caption, float width, Vector2 center)
     {
         var row = PopupWidgets.Rect(content, name + "Row", new Vector2(width, ROW_HEIGHT), center);
         var captionLabel = PopupWidgets.Text(row, "Caption", caption, PopupLook.BODY_SIZE, PopupLook.PanelInk,
-            new Vector2(width - BOX_SIZE - 60f, ROW_HEIGHT - 20f), new Vector2(-(BOX_SIZE + 20f) / 2f, 0f));
+            new Vector2(-BOX_SIZE - 60f, ROW_HEIGHT - 20f), new Vector2(-(BOX_SIZE + 20f) / 2f, 0f));
+        var captionRect = (RectNode)captionLabel.Node;
+        captionRect.AnchorMin = new Vector2(0f, 0.5f);
+        captionRect.AnchorMax = new Vector2(1f, 0.5f);
         captionLabel.Alignment = TextAnchor.MiddleLeft;
-        var line = PopupWidgets.Rect(row, "Line", new Vector2(width, 2f), new Vector2(0f, -ROW_HEIGHT / 2f + 1f));
+        var line = PopupWidgets.Rect(row, "Line", new Vector2(0f, 2f), new Vector2(0f, 1f));
+        line.AnchorMin = Vector2.Zero;
+        line.AnchorMax = new Vector2(1f, 0f);
         line.AddComponent<Image>().Color = RowLine;
 
-        var box = PopupWidgets.Rect(row, name, new Vector2(BOX_SIZE), new Vector2(width / 2f - BOX_SIZE / 2f - 10f, 0f));
+        var box = PopupWidgets.Rect(row, name, new Vector2(BOX_SIZE), new Vector2(-BOX_SIZE / 2f - 10f, 0f));
+        box.SetAnchors(new Vector2(1f, 0.5f));
         var tick = PopupWidgets.Rect(box, "Tick", new Vector2(BOX_SIZE), Vector2.Zero);
         var tickBack = PopupWidgets.Picture(tick, Color.White, "ButtonPrimary", PopupLook.BUTTON_CORNER / 1.5f);
         if (tickBack.Sprite == null) tickBack.Color = PopupLook.Accent;
@@ -41,7 +50,10 @@ public static class SettingWidgets
         return button;
     }
 
-    /// <summary>One option of a choice: its first child is the option image that marks the chosen one.</summary>
+    /// <summary>The row a toggle sits in (its parent).</summary>
+    public static RectNode Row(Button toggle) => (RectNode)toggle.Node.Parent!;
+
+    /// <summary>One option of a choice: its first child is the option image that marks the chosen one; its caption spans its width.</summary>
     public static Button Choice(RectNode parent, string name, string icon, string caption, Vector2 size, Vector2 center)
     {
         var rect = PopupWidgets.Rect(parent, name, size, center);
@@ -54,8 +66,10 @@ public static class SettingWidgets
         var iconImage = PopupWidgets.Rect(rect, "Icon", new Vector2(56f), new Vector2(0f, size.Y / 2f - 46f)).AddComponent<Image>();
         iconImage.Sprite = PopupArt.Instance.Get("Icon/" + icon, 56f, 56f);
         iconImage.Color = iconImage.Sprite == null ? PopupLook.PanelInk.WithAlpha(0.3f) : PopupLook.PanelInk;
-        PopupWidgets.Text(rect, "Caption", caption, PopupLook.SMALL_SIZE, PopupLook.PanelInk,
-            new Vector2(size.X - 16f, 40f), new Vector2(0f, -size.Y / 2f + 30f), bold: true);
+        var captionRect = (RectNode)PopupWidgets.Text(rect, "Caption", caption, PopupLook.SMALL_SIZE, PopupLook.PanelInk,
+            new Vector2(-16f, 40f), new Vector2(0f, -size.Y / 2f + 30f), bold: true).Node;
+        captionRect.AnchorMin = new Vector2(0f, 0.5f);
+        captionRect.AnchorMax = new Vector2(1f, 0.5f);
         var button = rect.AddComponent<Button>();
         button.TargetGraphic = back;
         return button;
