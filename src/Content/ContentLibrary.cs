@@ -48,10 +48,7 @@ public sealed class ContentLibrary : IDisposable
     /// <summary>The atlas "CardFaceType" + pack: 52 sprites named by NumberID (rank × 4 + suit) in one texture.</summary>
     public SpriteAtlas GetCardFaceAtlas(int pack, int widthPx, float pixelsPerUnit = 1f) =>
         Get($"faces_{pack}_{widthPx}_{Ppu(pixelsPerUnit)}", () =>
-        {
-            var images = Enumerable.Range(0, CardRank.CARD_COUNT).Select(n => _art.GetCardFace(pack, n, widthPx)).ToList();
-            return PackAtlas("CardFaceType" + pack, images, pixelsPerUnit);
-        });
+            PackAtlas("CardFaceType" + pack, () => Enumerable.Range(0, CardRank.CARD_COUNT).Select(n => _art.GetCardFace(pack, n, widthPx)).ToList(), pixelsPerUnit));
 
     public Sprite GetCardFace(int pack, int numberId, int widthPx, float pixelsPerUnit = 1f)
     {
@@ -62,10 +59,7 @@ public sealed class ContentLibrary : IDisposable
     /// <summary>The card-back atlas ("Atlast/CardBack"): one sprite per back, named by its id.</summary>
     public SpriteAtlas GetCardBackAtlas(int widthPx, float pixelsPerUnit = 1f) =>
         Get($"backs_{widthPx}_{Ppu(pixelsPerUnit)}", () =>
-        {
-            var images = Enumerable.Range(0, CardBackStyle.COUNT).Select(i => _art.GetCardBack(i, widthPx)).ToList();
-            return PackAtlas("CardBack", images, pixelsPerUnit);
-        });
+            PackAtlas("CardBack", () => Enumerable.Range(0, CardBackStyle.COUNT).Select(i => _art.GetCardBack(i, widthPx)).ToList(), pixelsPerUnit));
 
     /// <summary>The back of that id, or null when the atlas has no such back.</summary>
     public Sprite? GetCardBack(int id, int widthPx, float pixelsPerUnit = 1f) =>
@@ -127,7 +121,7 @@ public sealed class ContentLibrary : IDisposable
         Get($"panel_{style}_{cornerPx}_{Ppu(pixelsPerUnit)}", () =>
         {
             var slice = _art.GetPanel(style, cornerPx);
-            var texture = TextureFactory.FromImage(style.ToString(), slice.Image);
+            var texture = TextureFactory.FromImage(style.ToString(), slice.Image, () => _art.GetPanel(style, cornerPx).Image);
             return new Sprite(style.ToString(), texture, border: new SpriteBorder(slice.Left, slice.Bottom, slice.Right, slice.Top), pixelsPerUnit: pixelsPerUnit);
         });
 
@@ -171,7 +165,7 @@ public sealed class ContentLibrary : IDisposable
         return Get($"named_{name}_{widthPx}x{heightPx}_{Ppu(pixelsPerUnit)}", () =>
         {
             var image = _art.GetByName(name, widthPx, heightPx);
-            return image == null ? Missing.Value : new Sprite(parts[^1], TextureFactory.FromImage(name, image), pixelsPerUnit: pixelsPerUnit);
+            return image == null ? Missing.Value : new Sprite(parts[^1], TextureFactory.FromImage(name, image, () => _art.GetByName(name, widthPx, heightPx)!), pixelsPerUnit: pixelsPerUnit);
         }) as Sprite;
     }
 
@@ -185,17 +179,19 @@ public sealed class ContentLibrary : IDisposable
 
     public void Dispose() => _art.Dispose();
 
-    private SpriteAtlas PackAtlas(string name, List<PixelImage> images, float pixelsPerUnit)
+    // The textures hold no reference to the images: once uploaded they can drop their pixels and
+    // get them back from the art library, which keeps or draws them again.
+    private static SpriteAtlas PackAtlas(string name, Func<IReadOnlyList<PixelImage>> draw, float pixelsPerUnit)
     {
-        var texture = TextureFactory.Pack(name, images, ATLAS_COLUMNS, ATLAS_GAP, out var places);
+        var texture = TextureFactory.Pack(name, draw, ATLAS_COLUMNS, ATLAS_GAP, out var places, out var cell);
         var atlas = new SpriteAtlas(name);
-        for (int i = 0; i < images.Count; i++)
-            atlas.Add(new Sprite(Name(i), texture, places[i].X, places[i].Y, images[i].Width, images[i].Height, pixelsPerUnit: pixelsPerUnit));
+        for (int i = 0; i < places.Length; i++)
+            atlas.Add(new Sprite(Name(i), texture, places[i].X, places[i].Y, cell.Width, cell.Height, pixelsPerUnit: pixelsPerUnit));
         return atlas;
     }
 
     private Sprite Single(string spriteName, string key, Func<PixelImage> render, float pixelsPerUnit) =>
-        Get($"{key}_{Ppu(pixelsPerUnit)}", () => new Sprite(spriteName, TextureFactory.FromImage(spriteName, render()), pixelsPerUnit: pixelsPerUnit));
+        Get($"{key}_{Ppu(pixelsPerUnit)}", () => new Sprite(spriteName, TextureFactory.FromImage(spriteName, render), pixelsPerUnit: pixelsPerUnit));
 
     private T Get<T>(string key, Func<T> make) where T : class =>
         (T)_objects.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -51,6 +51,30 @@ public sealed class EngineArtTests
         Assert.Fail("no half-covered pixel found");
     }
 
+    public static TheoryData<string> DroppableTextures() => new() { "faces", "backs", "background", "panel", "named", "icon" };
+
+    [Theory]
+    [MemberData(nameof(DroppableTextures))]
+    public void A_texture_that_drops_its_pixels_draws_the_same_ones_again(string kind)
+    {
+        var sprite = kind switch
+        {
+            "faces" => _fx.Library.GetCardFace(5, 30, 47),
+            "backs" => _fx.Library.GetCardBack(3, 47)!,
+            "background" => _fx.Library.GetBackground(4, 70, 50),
+            "panel" => _fx.Library.GetPanel(Ui.PanelStyle.Popup, 13),
+            "named" => _fx.Library.GetByName("WinRing/1", 66, 66)!,
+            _ => _fx.Library.GetIcon("undo", 29),
+        };
+        var texture = sprite.Texture;
+        var drawn = (byte[])texture.Pixels.Clone();
+        Assert.True(texture.CanRedraw);
+
+        texture.ReleasePixels();
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(drawn, texture.Pixels);
+    }
+
     [Fact]
     public void Backs_and_named_sprites_follow_the_lookups()
     {

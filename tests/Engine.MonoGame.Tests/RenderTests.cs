@@ -57,6 +57,32 @@ public sealed class RenderTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public void A_texture_that_dropped_its_pixels_after_upload_is_drawn_again_the_same_when_its_gpu_copy_is_lost()
+    {
+        // Half-covered red: premultiplied once it is (128, 0, 0) over black; premultiplied twice it would be (64, 0, 0).
+        int draws = 0;
+        byte[] Draw()
+        {
+            draws++;
+            return new byte[] { 255, 0, 0, 128, 255, 0, 0, 128, 255, 0, 0, 128, 255, 0, 0, 128 };
+        }
+        var texture = new Texture("redrawn", 2, 2, Draw(), Draw);
+        var loss = new GpuCopyLoss(texture);
+        var image = Render(canvas =>
+        {
+            var cell = Cell(canvas, 0, 0);
+            cell.AddComponent<Image>().Sprite = new Sprite("redrawn", texture);
+            cell.AddComponent(loss);
+        }, frames: 4);
+
+        Assert.True(loss.DroppedAfterFirstUpload, "the pixels stayed in memory after the upload");
+        Assert.Equal(2, draws);
+        Assert.False(texture.HoldsPixels);
+        var pixel = Pixel(image, 50, 50);
+        Assert.True(Near(pixel, (128, 0, 0)), $"drawn again as {pixel}, expected (128, 0, 0)");
+    }
+
     private static void Build(RectNode canvas)
     {
         var quad = Quadrants();
@@ -137,7 +163,7 @@ public sealed class RenderTests
         return new Sprite("framed", new Texture("framed", 6, 6, px), border: new SpriteBorder(2, 2, 2, 2), pixelsPerUnit: 2f / 54f);
     }
 
-    private static ImageResult Render(Action<RectNode> build)
+    private static ImageResult Render(Action<RectNode> build, int frames = 2)
     {
         SingletonRegistry.ResetAll();
         SdlVideo.UseOffscreenDriver();
@@ -149,7 +175,7 @@ public sealed class RenderTests
                 Game = new SceneStartup(build),
                 Size = (WINDOW, WINDOW),
                 ScreenshotPath = path,
-                ScreenshotFrames = 2,
+                ScreenshotFrames = frames,
                 AllowWindowless = true,
             }))
             {
@@ -169,6 +195,26 @@ public sealed class RenderTests
     {
         int i = (y * image.Width + x) * 4;
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    /// <summary>Throws the GPU copy of a texture away once it has been uploaded, as a lost GL context would.</summary>
+    private sealed class GpuCopyLoss : Component, IUpdatable
+    {
+        private readonly Texture _texture;
+        private bool _lost;
+
+        public GpuCopyLoss(Texture texture) => _texture = texture;
+
+        public bool DroppedAfterFirstUpload { get; private set; }
+
+        public void Update()
+        {
+            if (_lost || _texture.HostTexture is not IDisposable gpu) return;
+            _lost = true;
+            DroppedAfterFirstUpload = !_texture.HoldsPixels;
+            gpu.Dispose();
+            Redraw.Instance.Request();
+        }
     }
 
     private static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>

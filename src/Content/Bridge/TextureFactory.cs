@@ -9,24 +9,40 @@ namespace FreeCell.Content.Bridge;
 /// </summary>
 public static class TextureFactory
 {
-    public static Texture FromImage(string name, PixelImage image)
-    {
-        var pixels = new byte[image.Pixels.Length];
-        Unpremultiply(image.Pixels, 0, pixels, 0, image.Pixels.Length);
-        return new Texture(name, image.Width, image.Height, pixels);
-    }
+    public static Texture FromImage(string name, PixelImage image) => new(name, image.Width, image.Height, Straight(image));
 
     /// <summary>
-    /// Packs equal-sized images into one texture, <paramref name="columns"/> a row, with a clear
-    /// gap between them so filtering never bleeds a neighbour in. Returns each image's top-left.
+    /// A texture of the picture <paramref name="draw"/> makes, which the host may drop once uploaded
+    /// and get back by calling <paramref name="draw"/> again.
     /// </summary>
-    public static Texture Pack(string name, IReadOnlyList<PixelImage> images, int columns, int gap, out (int X, int Y)[] places)
+    public static Texture FromImage(string name, Func<PixelImage> draw) => FromImage(name, draw(), draw);
+
+    /// <summary>The same when the first picture is at hand already.</summary>
+    public static Texture FromImage(string name, PixelImage image, Func<PixelImage> redraw) =>
+        new(name, image.Width, image.Height, Straight(image), () => Straight(redraw()));
+
+    /// <summary>
+    /// Packs the equal-sized images <paramref name="draw"/> makes into one texture,
+    /// <paramref name="columns"/> a row, with a clear gap between them so filtering never bleeds a
+    /// neighbour in; gives each image's top-left and their size. The host may drop the packed pixels
+    /// once uploaded; they are packed again from <paramref name="draw"/> if ever needed.
+    /// </summary>
+    public static Texture Pack(string name, Func<IReadOnlyList<PixelImage>> draw, int columns, int gap, out (int X, int Y)[] places, out (int Width, int Height) cell)
     {
-        if (images.Count == 0) throw new ArgumentException("Nothing to pack.", nameof(images));
+        var images = draw();
+        if (images.Count == 0) throw new ArgumentException("Nothing to pack.", nameof(draw));
+        cell = (images[0].Width, images[0].Height);
+        var pixels = PackPixels(images, columns, gap, out places, out int width, out int height);
+        return new Texture(name, width, height, pixels, () => PackPixels(draw(), columns, gap, out _, out _, out _));
+    }
+
+    private static byte[] PackPixels(IReadOnlyList<PixelImage> images, int columns, int gap, out (int X, int Y)[] places, out int width, out int height)
+    {
         int w = images[0].Width, h = images[0].Height;
         if (images.Any(i => i.Width != w || i.Height != h)) throw new ArgumentException("Packed images must share one size.", nameof(images));
         int rows = (images.Count + columns - 1) / columns;
-        int width = columns * w + (columns - 1) * gap, height = rows * h + (rows - 1) * gap;
+        width = columns * w + (columns - 1) * gap;
+        height = rows * h + (rows - 1) * gap;
         var pixels = new byte[width * height * PixelImage.BYTES_PER_PIXEL];
         places = new (int, int)[images.Count];
         for (int n = 0; n < images.Count; n++)
@@ -37,7 +53,14 @@ public static class TextureFactory
             for (int row = 0; row < h; row++)
                 Unpremultiply(images[n].Pixels, row * rowBytes, pixels, ((y + row) * width + x) * PixelImage.BYTES_PER_PIXEL, rowBytes);
         }
-        return new Texture(name, width, height, pixels);
+        return pixels;
+    }
+
+    private static byte[] Straight(PixelImage image)
+    {
+        var pixels = new byte[image.Pixels.Length];
+        Unpremultiply(image.Pixels, 0, pixels, 0, image.Pixels.Length);
+        return pixels;
     }
 
     private static void Unpremultiply(byte[] source, int from, byte[] target, int to, int count)

@@ -6,11 +6,12 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// <summary>
 /// Turns engine textures (straight RGBA bytes) into GPU textures on first use, premultiplying the
 /// alpha for correct blending and filtering, and uploads again when a texture's version changes.
+/// A texture that can draw its pixels again gives them up after the upload: with software GL the
+/// GPU copy lives in this process too, and a second copy in managed memory would double it.
 /// </summary>
 public sealed class TextureCache
 {
     private readonly GraphicsDevice _device;
-    private byte[] _scratch = Array.Empty<byte>();
 
     public TextureCache(GraphicsDevice device) => _device = device;
 
@@ -30,19 +31,32 @@ public sealed class TextureCache
             gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         }
         var pixels = texture.Pixels;
-        if (_scratch.Length < pixels.Length) _scratch = new byte[pixels.Length];
-        for (int i = 0; i < pixels.Length; i += 4)
+        try
         {
-            int a = pixels[i + 3];
-            _scratch[i] = (byte)((pixels[i] * a + 127) / 255);
-            _scratch[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            _scratch[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-            _scratch[i + 3] = (byte)a;
+            // Pixels about to be dropped are premultiplied where they are; kept ones stay straight.
+            var upload = texture.CanRedraw ? pixels : new byte[pixels.Length];
+            Premultiply(pixels, upload);
+            gpu.SetData(upload);
         }
-        gpu.SetData(_scratch, 0, pixels.Length);
+        finally
+        {
+            texture.ReleasePixels();
+        }
         texture.HostTexture = gpu;
         texture.HostVersion = texture.Version;
         Uploads++;
         return gpu;
+    }
+
+    private static void Premultiply(byte[] straight, byte[] target)
+    {
+        for (int i = 0; i < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            target[i] = (byte)((straight[i] * a + 127) / 255);
+            target[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            target[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+            target[i + 3] = (byte)a;
+        }
     }
 }
