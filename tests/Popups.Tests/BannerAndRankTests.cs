@@ -60,31 +60,31 @@ public class BannerAndRankTests : PopupWorld
     public void Reaching_the_requirement_moves_to_the_next_rank_with_the_surplus_and_asks_for_a_rating()
     {
         ShowRank(0, 450);
-        Assert.Equal("450/500", Exp.Portrait.TxtValue.Text);
+        Assert.Equal("450/500", Exp.Panel.TxtValue.Text);
         Assert.Equal("Player", Model.GetMineRank().Rank.Title);
         Assert.Equal(50, Model.GetMineRank().CurrentProgress);
         Assert.True(Model.IsRankUp);
 
         Host.RunSeconds(0.3f);
-        Assert.Equal(PopupExpPanel.SHOWN_Y, Exp.Portrait.Slide.AnchoredPosition.Y, 1);
-        Assert.True(Exp.Portrait.Coins[0].ActiveSelf);
-        Assert.True(Host.RunUntil(() => Exp.Portrait.TxtValue.Text == "50/300", 2f));
-        Assert.Equal("Player", Exp.Portrait.TxtTitle.Text);
-        Assert.Equal(50f / 300f, Exp.Portrait.Bar.FillAmount, 3);
+        Assert.Equal(PopupExpPanel.SHOWN_Y, Exp.Panel.Slide.AnchoredPosition.Y, 1);
+        Assert.True(Exp.Panel.Coins[0].ActiveSelf);
+        Assert.True(Host.RunUntil(() => Exp.Panel.TxtValue.Text == "50/300", 2f));
+        Assert.Equal("Player", Exp.Panel.TxtTitle.Text);
+        Assert.Equal(50f / 300f, Exp.Panel.Bar.FillAmount, 3);
         Host.RunFrame();
         Assert.Equal(PopupType.Popup_Rating, Manager.GetPopupOnTopStack()?.PopupType);
 
         Assert.True(Host.RunUntil(() => !Exp.Node.ActiveSelf, 3f));
-        Assert.All(Exp.Portrait.Coins, c => Assert.False(c.ActiveSelf));
+        Assert.All(Exp.Panel.Coins, c => Assert.False(c.ActiveSelf));
     }
 
     [Fact]
     public void Without_a_rank_up_the_bar_fills_to_the_new_progress()
     {
         ShowRank(1, 100);
-        Assert.True(Host.RunUntil(() => Exp.Portrait.TxtValue.Text == "200/300", 3f));
-        Assert.Equal(200f / 300f, Exp.Portrait.Bar.FillAmount, 3);
-        Assert.Equal("Player", Exp.Landscape.TxtTitle.Text);
+        Assert.True(Host.RunUntil(() => Exp.Panel.TxtValue.Text == "200/300", 3f));
+        Assert.Equal(200f / 300f, Exp.Panel.Bar.FillAmount, 3);
+        Assert.Equal("Player", Exp.Panel.TxtTitle.Text);
         Assert.Equal(0, Manager.TotalPopupOnStack());
     }
 
@@ -95,8 +95,8 @@ public class BannerAndRankTests : PopupWorld
         Assert.True(Host.RunUntil(() => !Exp.IsShowing, 4f));
         Assert.Equal("Master", Model.GetMineRank().Rank.Title);
         Assert.Equal(0, Model.GetMineRank().CurrentProgress);
-        Assert.False(Exp.Portrait.TxtValue.Node.ActiveSelf);
-        Assert.Equal(0f, Exp.Portrait.Bar.FillAmount);
+        Assert.False(Exp.Panel.TxtValue.Node.ActiveSelf);
+        Assert.Equal(0f, Exp.Panel.Bar.FillAmount);
     }
 
     [Fact]
@@ -114,14 +114,27 @@ public class BannerAndRankTests : PopupWorld
     }
 
     [Fact]
-    public void The_panel_of_the_screen_shape_is_the_visible_one_and_follows_a_turn()
+    public void The_one_panel_follows_a_turn_and_coins_in_flight_land_where_the_turned_board_put_the_target()
     {
         ShowRank(0, 0);
-        Assert.Equal(1f, Exp.Portrait.Group.Alpha);
-        Assert.Equal(0f, Exp.Landscape.Group.Alpha);
+        var board = Exp.Panel.Board;
+        Assert.False(Exp.Panel.IsLandscapeLayout);
+        Assert.Equal(PopupExpPanel.PORTRAIT_SIZE, board.SizeDelta);
+        Host.RunSeconds(0.5f);
+        Assert.True(Exp.Panel.Coins[0].ActiveSelf);
+
         ScreenShape.CurrentOrientation = MVC.ScreenOrientations.LANDSCAPE_LEFT;
+        Host.Resize(1920, 1080);
         Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
-        Assert.Equal(0f, Exp.Portrait.Group.Alpha);
-        Assert.Equal(1f, Exp.Landscape.Group.Alpha);
+        Assert.True(Exp.Panel.IsLandscapeLayout);
+        Assert.Same(board, Exp.Panel.Board);
+        Assert.Equal(PopupExpPanel.LANDSCAPE_SIZE, board.SizeDelta);
+
+        Assert.True(Host.RunUntil(() => !Exp.Panel.Coins[0].ActiveSelf, 1f));
+        var landed = Exp.Panel.Coins[0].LocalPosition;
+        Assert.True(Vector2.Distance(Exp.Panel.TargetIn((Engine.Nodes.RectNode)Exp.Node), landed) < 0.5f, $"the coin landed at {landed}");
+        Assert.True(Host.RunUntil(() => Exp.Panel.TxtValue.Text == "100/500", 1f));
+        Assert.Equal(0.2f, Exp.Panel.Bar.FillAmount, 3);
+        Assert.Equal("Novice", Exp.Panel.TxtTitle.Text);
     }
 }

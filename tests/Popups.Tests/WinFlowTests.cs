@@ -69,7 +69,7 @@ public class WinFlowTests : PopupWorld
         Assert.True(Host.RunUntil(() => !Manager.PopupExp.IsShowing, 5f));
         var announced = Assert.Single(ranks);
         Assert.Equal(100, announced.CurrentProgress);
-        Assert.Equal("100/500", Manager.PopupExp.Portrait.TxtValue.Text);
+        Assert.Equal("100/500", Manager.PopupExp.Panel.TxtValue.Text);
     }
 
     [Fact]

@@ -28,9 +28,9 @@ public class GoalsPopupTests : SettingsWorld
         Controller.OnUnlockTheme += unlocked.Add;
         Controller.RequestShowPopupGoal();
         var popup = Top<PopupGoal>();
-        var items = popup._portrait.Items;
-        Assert.Equal("Goal completed: <color=green>3</color>/3", popup._portrait.TxtReward.Text);
-        Assert.True(popup._portrait.ImgReward.Node.ActiveSelf);
+        var items = popup.View.Items;
+        Assert.Equal("Goal completed: <color=green>3</color>/3", popup.View.TxtReward.Text);
+        Assert.True(popup.View.ImgReward.Node.ActiveSelf);
         Assert.All(items, i => Assert.True(i._doneMark.ActiveSelf));
 
         // The mission step runs at the end of the fade-in.
@@ -46,20 +46,20 @@ public class GoalsPopupTests : SettingsWorld
         Assert.True(Host.RunUntil(() => popup.IsReady, 10f));
         Assert.Equal(3, Sound.Played.Count(s => s == TypeSound.close_goal));
         Assert.Equal(new[] { 4, 5, 6 }, items.Select(i => i.Goal!.Id));
-        Assert.Equal(new[] { 4, 5, 6 }, popup._landscape.Items.Select(i => i.Goal!.Id));
+        Assert.Equal(new[] { 4, 5, 6 }, popup.View.Items.Select(i => i.Goal!.Id));
         Assert.All(items, i =>
         {
             Assert.True(i.Node.ActiveSelf);
             Assert.False(i._doneMark.ActiveSelf);
             Assert.Equal(i.ItemHeight, i.Rect.SizeDelta.Y);
         });
-        Assert.Equal("Goal completed: <color=red>0</color>/3", popup._portrait.TxtReward.Text);
+        Assert.Equal("Goal completed: <color=red>0</color>/3", popup.View.TxtReward.Text);
         Assert.Equal("Win the game in 104 moves", items[0]._txtDescription.Text);
         Assert.Equal("4,000", items[0]._txtReward.Text);
         Assert.True(popup._btnCloseBg.Interactable);
         Assert.Single(Events("Complete_Mission"));
 
-        Click(popup._portrait.BtnClose);
+        Click(popup.View.BtnClose);
         Assert.Equal(0, Manager.TotalPopupOnStack());
     }
 
@@ -69,15 +69,15 @@ public class GoalsPopupTests : SettingsWorld
         MarkGoalsDone(2);
         Controller.RequestShowPopupGoal();
         var popup = Top<PopupGoal>();
-        Click(popup._portrait.BtnClose);
+        Click(popup.View.BtnClose);
         Assert.Equal(1, Manager.TotalPopupOnStack());
 
         UntilShown(popup);
         Assert.True(popup.IsReady);
         Assert.Equal(1, Model.CurrentLevelMission);
-        Assert.Equal("Goal completed: <color=red>2</color>/3", popup._landscape.TxtReward.Text);
-        Assert.Equal(new[] { true, true, false }, popup._portrait.Items.Select(i => i._glow.ActiveSelf));
-        Assert.Equal(new[] { 1f, 1f, GoalItemView.UNDONE_BOTTOM_SCALE }, popup._portrait.Items.Select(i => i._bottom.LocalScale.X));
+        Assert.Equal("Goal completed: <color=red>2</color>/3", popup.View.TxtReward.Text);
+        Assert.Equal(new[] { true, true, false }, popup.View.Items.Select(i => i._glow.ActiveSelf));
+        Assert.Equal(new[] { 1f, 1f, GoalItemView.UNDONE_BOTTOM_SCALE }, popup.View.Items.Select(i => i._bottom.LocalScale.X));
         Escape();
         Assert.Equal(0, Manager.TotalPopupOnStack());
         Assert.False(Controller.GameBar.IsGamePaused);
@@ -89,8 +89,8 @@ public class GoalsPopupTests : SettingsWorld
         Controller.RequestUnlockPack(2);
         Controller.RequestShowPopupGoal();
         var popup = Top<PopupGoal>();
-        Assert.True(popup._portrait.TxtReward.Node.ActiveSelf);
-        Assert.False(popup._portrait.ImgReward.Node.ActiveSelf);
+        Assert.True(popup.View.TxtReward.Node.ActiveSelf);
+        Assert.False(popup.View.ImgReward.Node.ActiveSelf);
         UntilShown(popup);
         Escape();
         Host.RunFrame();
@@ -98,8 +98,8 @@ public class GoalsPopupTests : SettingsWorld
         Model.CurrentLevelMission = 3;
         Model.RenewGoalPickup();
         Controller.RequestShowPopupGoal();
-        Assert.False(popup._portrait.TxtReward.Node.ActiveSelf);
-        Assert.False(popup._portrait.ImgReward.Node.ActiveSelf);
+        Assert.False(popup.View.TxtReward.Node.ActiveSelf);
+        Assert.False(popup.View.ImgReward.Node.ActiveSelf);
     }
 
     [Fact]
@@ -108,11 +108,11 @@ public class GoalsPopupTests : SettingsWorld
         Controller.RequestShowPopupGoal();
         var popup = Top<PopupGoal>();
         UntilShown(popup);
-        Assert.Equal("Novice", popup._portrait.TxtRankTitle.Text);
+        Assert.Equal("Novice", popup.View.TxtRankTitle.Text);
         Controller.AddPointRank(600);
         Host.RunSeconds(0.3f);
-        Assert.Equal("Player", popup._portrait.TxtRankTitle.Text);
-        Assert.Equal("100/300", popup._landscape.TxtProgress.Text);
-        Assert.Equal(100f / 300f, popup._portrait.ImgProgress.FillAmount, 3);
+        Assert.Equal("Player", popup.View.TxtRankTitle.Text);
+        Assert.Equal("100/300", popup.View.TxtProgress.Text);
+        Assert.Equal(100f / 300f, popup.View.ImgProgress.FillAmount, 3);
     }
 }

@@ -46,7 +46,7 @@ public class ToolsPanelTests : SettingsWorld
 
         Controller.RequestShowPopupGoal();
         var goals = Top<Popups.Goals.PopupGoal>();
-        Assert.True(goals._portrait.BtnUnlockAll.Node.ActiveSelf);
+        Assert.True(goals.View.BtnUnlockAll.Node.ActiveSelf);
     }
 
     [Fact]

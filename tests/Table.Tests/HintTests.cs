@@ -53,6 +53,32 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void After_a_turn_the_one_hint_frame_is_sized_for_the_landscape_table()
+    {
+        using var world = new TableWorld();
+        world.Deal(PILES);
+        TableWorld.Controller.HintDisplay.ShowHint(Hints(world, 1));
+        world.Host.RunFrames(2);
+        var frameNode = world.Pool.HintFrame!;
+
+        world.Host.Resize(1920, 1080);
+        world.Screen.CurrentOrientation = MVC.ScreenOrientations.LANDSCAPE_LEFT;
+        TableWorld.Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
+        world.Host.RunSeconds(2f);
+        // The turn ends the hint that was showing.
+        Assert.Null(world.Pool.HintFrame);
+
+        TableWorld.Controller.HintDisplay.ShowHint(Hints(world, 1));
+        world.Host.RunFrames(2);
+        Assert.Same(frameNode, world.Pool.HintFrame);
+        var frame = (Engine.Nodes.RectNode)frameNode.GetChild(0);
+        // Landscape: the frame keeps the hint width and grows by the spacings of the run on the hinted card.
+        float run = world.View("9S").GridLayout.Padding.Top + world.View("8H").GridLayout.Padding.Top;
+        Assert.Equal(TableEnv.HintSize.X, frame.SizeDelta.X, 1);
+        Assert.Equal(TableEnv.HintSize.Y + run, frame.SizeDelta.Y, 1);
+    }
+
+    [Fact]
     public void Pressing_a_card_during_the_hint_removes_the_hint_group_and_frame_at_once()
     {
         using var world = new TableWorld();

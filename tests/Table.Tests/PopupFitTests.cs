@@ -68,6 +68,9 @@ public sealed class PopupFitTests
         { PopupType.Popup_Setting, 1280, 1024, 2400, 600 },
         { PopupType.Popup_Setting, 2400, 600, 520, 520 },
         { PopupType.Popup_Setting, 520, 520, 1080, 1920 },
+        { PopupType.Popup_Goal, 1080, 1920, 1920, 1080 },
+        { PopupType.Popup_Goal, 1920, 1080, 1280, 1024 },
+        { PopupType.Popup_Goal, 2400, 600, 600, 2400 },
     };
 
     [Theory]
@@ -81,7 +84,12 @@ public sealed class PopupFitTests
         using var inspector = new TableInspector();
         var model = TableWorld.Model;
         model.LoadProfileData();
-        object?[] data = type == PopupType.Popup_Setting ? new object?[] { model.SettingData } : Array.Empty<object?>();
+        object?[] data = type switch
+        {
+            PopupType.Popup_Setting => new object?[] { model.SettingData },
+            PopupType.Popup_Goal => new object?[] { model.ListGoalPickup, model.GetMineRank(), ConfigManager.Instance.GoalConfig.GetMissionWithLevel(model.CurrentLevelMission) },
+            _ => Array.Empty<object?>(),
+        };
         var popup = Assert.IsAssignableFrom<OrientedPopup>(manager.ShowPopup(type, data));
         world.Host.RunSeconds(1.2f);
 
@@ -97,6 +105,66 @@ public sealed class PopupFitTests
         inspector.InspectInside(panel, situation);
         inspector.InspectContents(panel, situation);
         inspector.InspectTexts(popup.Node, situation);
+        Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+    }
+
+    public static TheoryData<string, int, int, int, int> OverlayResizes()
+    {
+        var data = new TheoryData<string, int, int, int, int>();
+        foreach (string what in new[] { "rank", "hint banner", "themes" })
+        {
+            data.Add(what, 1080, 1920, 1920, 1080);
+            data.Add(what, 1920, 1080, 1080, 1920);
+            data.Add(what, 1920, 1080, 1280, 1024);
+            data.Add(what, 1920, 1080, ReadableSize.MINIMUM_WINDOW.Width, ReadableSize.MINIMUM_WINDOW.Height);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The rank popup, the hint banner and the themes popup (none of them laid out by the popup
+    /// frame) resized while they show: the board that showed is laid out for the new window and fits it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OverlayResizes))]
+    public void A_board_resized_while_it_shows_is_laid_out_again_and_fits(string what, int width, int height, int toWidth, int toHeight)
+    {
+        using var world = new TableWorld(width, height);
+        if (width >= height) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
+        world.Host.RunFrames(2);
+        var manager = PopupLayer.Create(world.Host.Canvas);
+        using var inspector = new TableInspector();
+        var model = TableWorld.Model;
+        model.LoadProfileData();
+        RectNode board;
+        switch (what)
+        {
+            case "rank":
+                manager.PopupExp!.ShowExpPopup(model.GetMineRank(), 100, System.Numerics.Vector2.Zero);
+                board = manager.PopupExp.Panel.Board;
+                break;
+            case "hint banner":
+                manager.PopupNotifyHint!.ShowHint(1, PopupHintNotify.EMPTY_SLOT_TEXT);
+                board = (RectNode)manager.PopupNotifyHint._imgBoard.Node;
+                break;
+            default:
+                var themes = manager.ShowPopup(PopupType.Popup_Theme, model.IdBgSelected, ConfigManager.Instance.ThemeConfig.ListPackData, new List<int>())!;
+                board = Panels(themes).Single();
+                break;
+        }
+        world.Host.RunSeconds(0.4f);
+
+        bool landscape = toWidth >= toHeight;
+        world.Screen.CurrentOrientation = landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        world.Host.Resize(toWidth, toHeight);
+        TableWorld.Controller.NotifyOnOrientationChange(landscape ? Orientation.LANDSCAPE : Orientation.POTRAIT);
+        world.Host.RunFrames(2);
+
+        string situation = $"{width}x{height} -> {toWidth}x{toHeight} {what}";
+        Assert.True(board.ActiveInHierarchy, situation + ": the board that showed is gone");
+        inspector.InspectInside(board, situation);
+        inspector.InspectContents(board, situation);
+        inspector.InspectTexts(board, situation);
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
 

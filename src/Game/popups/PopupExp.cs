@@ -15,12 +15,11 @@ namespace FreeCell.Popups;
 /// <summary>
 /// The rank popup shown after each win: the panel drops in, coins fly into the bar, the points are
 /// added (with the rank-up when the requirement is reached), then the panel leaves. It is one
-/// object, not on the popup stack.
+/// object, not on the popup stack, with one panel laid out again whenever the window changes.
 /// </summary>
 public sealed class PopupExp : Component
 {
-    public PopupExpPanel Portrait = null!;
-    public PopupExpPanel Landscape = null!;
+    public PopupExpPanel Panel = null!;
 
     /// <summary>
     /// Stops (true) or resumes (false) the automatic orientation changes while the popup runs; by
@@ -34,6 +33,7 @@ public sealed class PopupExp : Component
     public RankData? LastNewRank { get; private set; }
 
     private bool _listening;
+    private Action<int, int>? _onResized;
     private Sequence? _closing;
 
     private static GameController Controller => GameController.Instance;
@@ -43,11 +43,7 @@ public sealed class PopupExp : Component
         var root = PopupWidgets.Stretched(parent, "PopupExp");
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var popup = new PopupExp
-        {
-            Portrait = PopupExpPanel.Build(root, "Portrait", new Vector2(860f, 170f)),
-            Landscape = PopupExpPanel.Build(root, "Landscape", new Vector2(900f, 160f)),
-        };
+        var popup = new PopupExp { Panel = PopupExpPanel.Build(root) };
         root.AddComponent(popup);
         root.SetActive(false);
         return popup;
@@ -61,79 +57,73 @@ public sealed class PopupExp : Component
         Root.SetAsLastSibling();
         Node.SetActive(true);
         IsShowing = true;
-        foreach (var panel in Panels)
+        foreach (var coin in Panel.Coins)
         {
-            foreach (var coin in panel.Coins)
-            {
-                coin.KillTweens();
-                coin.LocalPosition = posStart;
-                coin.SetActive(false);
-            }
+            coin.KillTweens();
+            coin.LocalPosition = posStart;
+            coin.SetActive(false);
         }
         Listen(true);
 
         int require = currentRank.Rank.ScoreRequire;
-        foreach (var panel in Panels)
-        {
-            panel.CoinTemplate.Node.SetActive(false);
-            panel.TxtTitle.Text = currentRank.Rank.Title;
-            panel.Bar.KillTweens();
-            panel.Bar.FillAmount = require > 0 ? (float)currentRank.CurrentProgress / require : 0f;
-            panel.ShowValue(currentRank.CurrentProgress, require);
-        }
+        Panel.CoinTemplate.Node.SetActive(false);
+        Panel.TxtTitle.Text = currentRank.Rank.Title;
+        Panel.Bar.KillTweens();
+        Panel.Bar.FillAmount = require > 0 ? (float)currentRank.CurrentProgress / require : 0f;
+        Panel.ShowValue(currentRank.CurrentProgress, require);
 
         var newRank = GameModel.Instance.AddPointRank(addScore);
         LastNewRank = newRank;
         CheckOrientation();
         BlockOrientation(true);
 
-        foreach (var panel in Panels)
-        {
-            panel.Slide.KillTweens();
-            panel.Slide.AnchoredPosition = new Vector2(0f, PopupExpPanel.HIDDEN_Y);
-            var move = panel.Slide.MoveAnchorY(PopupExpPanel.SHOWN_Y, 0.2f, Ease.OutBack);
-            if (panel == Landscape) move.OnComplete(() => FlyCoins(currentRank, newRank));
-        }
+        Panel.Slide.KillTweens();
+        Panel.Slide.AnchoredPosition = new Vector2(0f, PopupExpPanel.HIDDEN_Y);
+        Panel.Slide.MoveAnchorY(PopupExpPanel.SHOWN_Y, 0.2f, Ease.OutBack).OnComplete(() => FlyCoins(currentRank, newRank));
     }
-
-    private PopupExpPanel[] Panels => new[] { Portrait, Landscape };
 
     private bool IsPortraitUpright => Controller.Screen.CurrentOrientation == ScreenOrientations.PORTRAIT;
 
-    private void CheckOrientation()
-    {
-        bool portrait = IsPortraitUpright;
-        Portrait.Group.Alpha = portrait ? 1f : 0f;
-        Landscape.Group.Alpha = portrait ? 0f : 1f;
-    }
+    private void CheckOrientation() => Panel.Place(landscape: !IsPortraitUpright);
 
     private void FlyCoins(MineRankData oldRank, RankData? newRank)
     {
-        bool portrait = IsPortraitUpright;
-        var panel = portrait ? Portrait : Landscape;
-        var target = panel.TargetIn(Root);
-        int count = Portrait.Coins.Length;
-        for (int k = 0; k < count; k++)
+        for (int k = 0; k < Panel.Coins.Length; k++)
         {
-            var coin = panel.Coins[k];
+            var coin = Panel.Coins[k];
             coin.SetActive(true);
             if (k == 0)
             {
-                coin.MoveLocal(target, 0.8f, Ease.InQuad).OnComplete(() =>
+                FlyToTarget(coin, 0.8f).OnComplete(() =>
                 {
                     coin.SetActive(false);
-                    FillBar(panel, portrait, oldRank, newRank);
+                    FillBar(oldRank, newRank);
                 });
             }
             else
             {
-                coin.MoveLocal(target, 0.4f, Ease.InQuad).SetDelay(0.05f * (k + 1)).OnComplete(() => coin.SetActive(false));
+                FlyToTarget(coin, 0.4f).SetDelay(0.05f * (k + 1)).OnComplete(() => coin.SetActive(false));
             }
         }
     }
 
-    private void FillBar(PopupExpPanel panel, bool portrait, MineRankData oldRank, RankData? newRank)
+    /// <summary>Flies a coin to the coin target, following it when the window changes during the flight.</summary>
+    private Tween FlyToTarget(RectNode coin, float duration)
     {
+        var from = coin.LocalPosition;
+        float share = 0f;
+        return Tweens.To(() => share, v =>
+        {
+            share = v;
+            coin.LocalPosition = Vector2.Lerp(from, Panel.TargetIn(Root), v);
+        }, 1f, duration, Ease.InQuad).SetTarget(coin);
+    }
+
+    private void FillBar(MineRankData oldRank, RankData? newRank)
+    {
+        var panel = Panel;
+        // The landscape board's bar fills a little slower on the first step of a rank-up.
+        bool portrait = !panel.IsLandscapeLayout;
         StartEffect(panel);
         var mine = GameModel.Instance.GetMineRank();
         if (newRank != null)
@@ -144,15 +134,12 @@ public sealed class PopupExp : Component
             panel.Bar.FillTo(1f, portrait ? 0.1f : 0.2f, Ease.OutCirc).OnComplete(() =>
             {
                 panel.Bar.FillAmount = 0f;
-                foreach (var p in Panels) p.TxtTitle.Text = newRank.Title;
+                panel.TxtTitle.Text = newRank.Title;
                 panel.Bar.FillTo(target, 0.1f, Ease.OutCirc).OnComplete(() =>
                 {
                     StopEffect(panel);
-                    foreach (var p in Panels)
-                    {
-                        p.Bar.FillAmount = target;
-                        p.ShowValue(surplus, require);
-                    }
+                    panel.Bar.FillAmount = target;
+                    panel.ShowValue(surplus, require);
                     StartClosing(true);
                 });
             });
@@ -165,11 +152,8 @@ public sealed class PopupExp : Component
         panel.Bar.FillTo(fill, 0.3f, Ease.OutCirc).OnComplete(() =>
         {
             StopEffect(panel);
-            foreach (var p in Panels)
-            {
-                p.Bar.FillAmount = fill;
-                p.ShowValue(progress, req);
-            }
+            panel.Bar.FillAmount = fill;
+            panel.ShowValue(progress, req);
             StartClosing(false);
         });
     }
@@ -198,16 +182,13 @@ public sealed class PopupExp : Component
         Controller.NotifyOnUpdateNewRankData(GameModel.Instance.GetMineRank());
         BlockOrientation(false);
         yield return Wait.Seconds(1f);
-        foreach (var panel in Panels)
+        Panel.Slide.AnchoredPosition = new Vector2(0f, PopupExpPanel.SHOWN_Y);
+        Panel.Slide.MoveAnchorY(PopupExpPanel.HIDDEN_Y, 0.5f, Ease.OutSine).OnComplete(() =>
         {
-            panel.Slide.AnchoredPosition = new Vector2(0f, PopupExpPanel.SHOWN_Y);
-            panel.Slide.MoveAnchorY(PopupExpPanel.HIDDEN_Y, 0.5f, Ease.OutSine).OnComplete(() =>
-            {
-                Listen(false);
-                IsShowing = false;
-                Node.SetActive(false);
-            });
-        }
+            Listen(false);
+            IsShowing = false;
+            Node.SetActive(false);
+        });
     }
 
     private void BlockOrientation(bool isBlock)
@@ -222,8 +203,17 @@ public sealed class PopupExp : Component
     {
         if (on == _listening) return;
         _listening = on;
-        if (on) Controller.OnOrientationChange += OnOrientationChange;
-        else Controller.OnOrientationChange -= OnOrientationChange;
+        _onResized ??= (_, _) => CheckOrientation();
+        if (on)
+        {
+            Controller.OnOrientationChange += OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized += _onResized;
+        }
+        else
+        {
+            Controller.OnOrientationChange -= OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized -= _onResized;
+        }
     }
 
     protected override void OnDestroy() => Listen(false);

@@ -12,6 +12,7 @@ namespace FreeCell.Popups;
 /// <summary>
 /// The hint banner over the table: fades in over 0.3 s, stays 0.3 s (2.3 s for "no move" and the
 /// empty-slot advice), fades out over 0.3 s. It is not on the popup stack and never takes input.
+/// Its one board is laid out again for the window's shape while it shows.
 /// </summary>
 public sealed class PopupHintNotify : Component
 {
@@ -20,18 +21,24 @@ public sealed class PopupHintNotify : Component
     public const float SHORT_STAY = 0.3f;
     public const float LONG_STAY = 2.3f;
 
+    // Just above the bottom bar, where the piles seldom reach.
+    public static readonly Vector2 PORTRAIT_SIZE = new(860f, 120f);
+    public static readonly Vector2 LANDSCAPE_SIZE = new(960f, 112f);
+    private const float PORTRAIT_ABOVE_BOTTOM = 290f;
+    private const float LANDSCAPE_ABOVE_BOTTOM = 220f;
+    private static readonly Vector2 TEXT_INSET = new(60f, 20f);
+
     public CanvasGroup _canvasGroup = null!;
     public Image _imgBoard = null!;
     public Label _txtInfo = null!;
-    public Image _imgBoardLandscape = null!;
-    public Label _txtInfoLandscape = null!;
-    public RectNode _objPotrait = null!;
-    public RectNode _objLandscape = null!;
     public Tween? _tweenFadeIn;
     public Tween? _tweenFadeOut;
     public bool _isEmptySlot;
 
     private bool _listening;
+    private bool _isNoMove;
+    private bool? _landscapeLaidOut;
+    private Action<int, int>? _onResized;
 
     private static GameController Controller => GameController.Instance;
 
@@ -42,24 +49,14 @@ public sealed class PopupHintNotify : Component
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var banner = new PopupHintNotify { _canvasGroup = group };
-        (banner._objPotrait, banner._imgBoard, banner._txtInfo) = Board(root, "Portrait", new Vector2(860f, 120f), 290f);
-        (banner._objLandscape, banner._imgBoardLandscape, banner._txtInfoLandscape) = Board(root, "Landscape", new Vector2(960f, 112f), 220f);
+        var board = PopupWidgets.Rect(root, "Board", PORTRAIT_SIZE);
+        board.SetAnchors(new Vector2(0.5f, 0f));
+        var banner = new PopupHintNotify { _canvasGroup = group, _imgBoard = board.AddComponent<Image>() };
+        banner._imgBoard.RaycastTarget = false;
+        banner._txtInfo = PopupWidgets.Text(board, "TxtInfo", "", PopupLook.BODY_SIZE, Color.White, PORTRAIT_SIZE - TEXT_INSET, bold: true);
         root.AddComponent(banner);
         root.SetActive(false);
         return banner;
-    }
-
-    // Just above the bottom bar, where the piles seldom reach.
-    private static (RectNode, Image, Label) Board(RectNode root, string name, Vector2 size, float aboveBottom)
-    {
-        var rect = PopupWidgets.Rect(root, name, size);
-        rect.SetAnchors(new Vector2(0.5f, 0f));
-        rect.AnchoredPosition = new Vector2(0f, aboveBottom);
-        var image = rect.AddComponent<Image>();
-        image.RaycastTarget = false;
-        var label = PopupWidgets.Text(rect, "TxtInfo", "", PopupLook.BODY_SIZE, Color.White, size - new Vector2(60f, 20f), bold: true);
-        return (rect, image, label);
     }
 
     public void ShowHint(int stepMove, string info)
@@ -68,11 +65,10 @@ public sealed class PopupHintNotify : Component
         _isEmptySlot = (stepMove > 0 && info == EMPTY_SLOT_TEXT) || stepMove == 0;
         _canvasGroup.Alpha = 0f;
         Node.SetActive(true);
+        _isNoMove = stepMove <= 0;
+        _landscapeLaidOut = null;
         ChooseOrientation();
-        SetBoard(_imgBoard, stepMove <= 0);
-        SetBoard(_imgBoardLandscape, stepMove <= 0);
         _txtInfo.Text = info;
-        _txtInfoLandscape.Text = info;
 
         _tweenFadeIn?.Complete();
         _tweenFadeOut?.Kill();
@@ -87,29 +83,47 @@ public sealed class PopupHintNotify : Component
         });
     }
 
-    private static void SetBoard(Image board, bool noMove)
+    /// <summary>The board's picture for its height: rounded ends, red when there is no move.</summary>
+    private void SetBoard()
     {
+        var board = _imgBoard;
         var size = ((RectNode)board.Node).SizeDelta;
-        board.Sprite = PopupArt.Instance.GetPanel(noMove ? "HintNoMove" : "HintMoreMove", size.Y / 2f);
+        board.Sprite = PopupArt.Instance.GetPanel(_isNoMove ? "HintNoMove" : "HintMoreMove", size.Y / 2f);
         board.Type = board.Sprite != null ? ImageType.Sliced : ImageType.Simple;
-        board.Color = board.Sprite != null ? Color.White : noMove ? new Color(0.45f, 0.16f, 0.14f, 0.94f) : PopupLook.Banner;
+        board.Color = board.Sprite != null ? Color.White : _isNoMove ? new Color(0.45f, 0.16f, 0.14f, 0.94f) : PopupLook.Banner;
     }
 
     private void OnOrientationChange(Orientation orientation) => ChooseOrientation();
 
+    /// <summary>Lays the board out for the window's shape: its size, its height above the bottom and its picture.</summary>
     private void ChooseOrientation()
     {
-        bool portrait = Controller.Screen.CurrentOrientation == ScreenOrientations.PORTRAIT;
-        _objPotrait.SetActive(portrait);
-        _objLandscape.SetActive(!portrait);
+        bool landscape = Controller.Screen.CurrentOrientation != ScreenOrientations.PORTRAIT;
+        if (_landscapeLaidOut == landscape) return;
+        _landscapeLaidOut = landscape;
+        var size = landscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
+        var board = (RectNode)_imgBoard.Node;
+        board.SizeDelta = size;
+        board.AnchoredPosition = new Vector2(0f, landscape ? LANDSCAPE_ABOVE_BOTTOM : PORTRAIT_ABOVE_BOTTOM);
+        ((RectNode)_txtInfo.Node).SizeDelta = size - TEXT_INSET;
+        SetBoard();
     }
 
     private void Listen(bool on)
     {
         if (on == _listening) return;
         _listening = on;
-        if (on) Controller.OnOrientationChange += OnOrientationChange;
-        else Controller.OnOrientationChange -= OnOrientationChange;
+        _onResized ??= (_, _) => ChooseOrientation();
+        if (on)
+        {
+            Controller.OnOrientationChange += OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized += _onResized;
+        }
+        else
+        {
+            Controller.OnOrientationChange -= OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized -= _onResized;
+        }
     }
 
     protected override void OnDestroy() => Listen(false);

@@ -22,9 +22,10 @@ public sealed partial class CardPool
     private CanvasGroup _canvasGroupHint = null!;
     private readonly List<CardView> _listGroupHint = new();
     private RectNode? _objHintFx;
+
+    /// <summary>The frame's size as it came out of the pool, restored when it goes back.</summary>
+    private Vector2 _oldSizeHint;
 #pragma warning disable IDE1006 // names the rest of the game knows them by
-    private Vector2 oldSizePotrait;
-    private Vector2 oldSizeLandscape;
     private CardView? fakecard;
 #pragma warning restore IDE1006
     private Sequence? _corountineHint;
@@ -203,30 +204,21 @@ public sealed partial class CardPool
         }
         else
         {
-            frame.SizeDelta = new Vector2(oldSizeLandscape.X, oldSizeLandscape.Y + s);
+            frame.SizeDelta = new Vector2(_oldSizeHint.X, _oldSizeHint.Y + s);
         }
         var image = frame.GetComponent<Image>()!;
         image.Color = Color(1f);
         _hintCard.tweenColor?.Complete();
     }
 
+    /// <summary>Takes the one hint frame under <paramref name="parent"/>, sized for the table's shape and card size.</summary>
     public RectNode SpawnHintFx(Node parent)
     {
         RecheckHintFxShow();
-        RectNode fx;
+        var fx = _fxHint;
         var hintSize = TableEnv.HintSize;
-        if (TableEnv.IsPortraitUpright)
-        {
-            fx = _fxHint;
-            oldSizePotrait = hintSize;
-            Frame(fx).SizeDelta = hintSize;
-        }
-        else
-        {
-            fx = _fxHintLandscape;
-            oldSizeLandscape = hintSize;
-            Frame(fx).SizeDelta = hintSize;
-        }
+        _oldSizeHint = hintSize;
+        Frame(fx).SizeDelta = hintSize;
         fx.LocalScale = Vector2.One;
         fx.SizeDelta = hintSize;
         // The frame hangs from its top edge, a little above the card's top, and grows downwards.
@@ -250,7 +242,7 @@ public sealed partial class CardPool
         if (fx == null) return;
         _objHintFx = null;
         var frame = Frame(fx);
-        frame.SizeDelta = fx == _fxHint ? oldSizePotrait : oldSizeLandscape;
+        frame.SizeDelta = _oldSizeHint;
         fx.CompleteTweens();
         var image = frame.GetComponent<Image>();
         if (image != null)

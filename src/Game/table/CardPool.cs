@@ -31,7 +31,6 @@ public sealed partial class CardPool : Component
     private NodePool<RectNode> _poolHighlight = null!;
     private NodePool<RectNode> _poolHighlightLandscape = null!;
     private RectNode _fxHint = null!;
-    private RectNode _fxHintLandscape = null!;
     private RectNode _fxWinning = null!;
     private readonly List<CardView> _listCardViewUsing = new();
     private readonly List<CardView> _listCardFakeViewUsing = new();
@@ -65,10 +64,8 @@ public sealed partial class CardPool : Component
         _poolPile = new NodePool<RectNode>(TableTemplates.Pile, _holder, PILE_PREWARM);
         _poolHighlight = new NodePool<RectNode>(() => TableTemplates.Highlight(false), _holder, HIGHLIGHT_PREWARM);
         _poolHighlightLandscape = new NodePool<RectNode>(() => TableTemplates.Highlight(true), _holder, HIGHLIGHT_PREWARM);
-        _fxHint = _holder.Add(TableTemplates.HintFrame(false));
-        _fxHintLandscape = _holder.Add(TableTemplates.HintFrame(true));
-        oldSizePotrait = _fxHint.SizeDelta;
-        oldSizeLandscape = _fxHintLandscape.SizeDelta;
+        _fxHint = _holder.Add(TableTemplates.HintFrame());
+        _oldSizeHint = _fxHint.SizeDelta;
         _hintCard = _holder.Add(TableTemplates.Card()).GetComponent<CardView>()!;
         _hintCard.IsFake = true;
         _canvasGroupHint = _hintCard.GetComponent<CanvasGroup>()!;

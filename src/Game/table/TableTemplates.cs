@@ -130,11 +130,11 @@ public static class TableTemplates
         return node;
     }
 
-    /// <summary>The hint frame drawn around a hinted card or run.</summary>
-    public static RectNode HintFrame(bool landscape)
+    /// <summary>The hint frame drawn around a hinted card or run; it is sized for the shape each time it is shown.</summary>
+    public static RectNode HintFrame()
     {
         var size = TableEnv.HintSize;
-        var node = new RectNode(landscape ? "HintFxLandscape" : "HintFx") { SizeDelta = size };
+        var node = new RectNode("HintFx") { SizeDelta = size };
         var frame = node.Add(new RectNode("Frame") { SizeDelta = size });
         frame.Pivot = new Vector2(0.5f, 1f);
         frame.AnchoredPosition = new Vector2(0f, size.Y / 2f);

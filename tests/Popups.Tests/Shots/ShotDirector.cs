@@ -31,6 +31,7 @@ internal sealed class ShotDirector(string moment, List<Node> cards, CinematicMan
             case "exit": controller.RequestShowPopupExit(); break;
             case "auto": controller.RequestShowPopupAutoComplete(); break;
             case "hint": DelayCall.DelayAction(0.2f, () => controller.Popups.ShowHintNotice(1, "MOVE 1 OF 7")); break;
+            case "hint-stay": DelayCall.DelayAction(0.2f, () => controller.Popups.ShowHintNotice(1, PopupHintNotify.EMPTY_SLOT_TEXT)); break;
             case "exp": DelayCall.DelayAction(0.2f, () => popups.PopupExp!.ShowExpPopup(GameModel.Instance.GetMineRank(), 100, Vector2.Zero)); break;
             default: throw new ArgumentException("unknown moment " + moment);
         }

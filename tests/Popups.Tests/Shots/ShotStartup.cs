@@ -36,6 +36,7 @@ internal sealed class ShotStartup(string moment) : IGameStartup
         bool landscape = Screen.Instance.Width > Screen.Instance.Height;
         ((HeadlessScreenOrientation)GameController.Instance.Screen).CurrentOrientation =
             landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        Screen.Instance.Resized += FollowWindowShape;
         FillTables();
 
         var background = canvas.Add(new RectNode("Background"));
@@ -50,6 +51,15 @@ internal sealed class ShotStartup(string moment) : IGameStartup
         var cinematics = CinematicLayer.Create(canvas);
         var popups = PopupLayer.Create(canvas);
         canvas.Add(new RectNode("Director")).AddComponent(new ShotDirector(moment, cards, cinematics, popups));
+    }
+
+    // A window resized while a picture is taken turns the game as the orientation tracker would.
+    private static void FollowWindowShape(int width, int height)
+    {
+        PopupArt.Instance.PixelsPerUnit = PixelsPerUnit;
+        ((HeadlessScreenOrientation)GameController.Instance.Screen).CurrentOrientation =
+            width > height ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+        GameController.Instance.NotifyOnOrientationChange(width > height ? FreeCell.Profile.Orientation.LANDSCAPE : FreeCell.Profile.Orientation.POTRAIT);
     }
 
     private static void FillTables()

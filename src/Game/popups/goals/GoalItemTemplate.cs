@@ -25,22 +25,20 @@ public static class GoalItemTemplate
         var fill = PopupWidgets.Picture(card, Color.White, "ButtonSecondary", PopupLook.BUTTON_CORNER);
         fill.Color = Color.White;
 
-        float markSize = Math.Min(height - 40f, 80f);
-        var mark = PopupWidgets.Rect(body, "DoneMark", new Vector2(markSize), new Vector2(-width / 2f + markSize / 2f + 24f, 0f));
-        var markBack = PopupWidgets.Picture(mark, PopupLook.Accent, "ButtonPrimary", markSize / 2f);
+        var mark = PopupWidgets.Rect(body, "DoneMark", new Vector2(GoalItemView.MARK_SIZE));
+        var markBack = PopupWidgets.Picture(mark, PopupLook.Accent, "ButtonPrimary", GoalItemView.MARK_SIZE / 2f);
         if (markBack.Sprite == null) markBack.Color = PopupLook.Accent;
-        var check = PopupWidgets.Rect(mark, "Check", new Vector2(markSize * 0.7f)).AddComponent<Image>();
-        check.Sprite = PopupArt.Instance.Get("Icon/check", markSize * 0.7f, markSize * 0.7f);
+        float checkSize = GoalItemView.MARK_SIZE * 0.7f;
+        var check = PopupWidgets.Rect(mark, "Check", new Vector2(checkSize)).AddComponent<Image>();
+        check.Sprite = PopupArt.Instance.Get("Icon/check", checkSize, checkSize);
         check.Color = PopupLook.OnAccent;
 
-        float textLeft = -width / 2f + markSize + 48f;
-        float rewardWidth = 210f;
-        var description = PopupWidgets.Text(body, "TxtDescription", "", PopupLook.BODY_SIZE, PopupLook.PanelInk,
-            new Vector2(width - markSize - 72f - rewardWidth, height - 24f), new Vector2(textLeft + (width - markSize - 72f - rewardWidth) / 2f, 0f), bold: true);
+        var description = PopupWidgets.Text(body, "TxtDescription", "", PopupLook.BODY_SIZE, PopupLook.PanelInk, Vector2.One, bold: true);
         description.Alignment = TextAnchor.MiddleLeft;
         description.Wrap = true;
 
-        var bottom = PopupWidgets.Rect(body, "Bottom", new Vector2(rewardWidth, height - 30f), new Vector2(width / 2f - rewardWidth / 2f - 16f, 0f));
+        float rewardWidth = GoalItemView.REWARD_WIDTH;
+        var bottom = PopupWidgets.Rect(body, "Bottom", new Vector2(rewardWidth, 1f));
         var coin = PopupWidgets.Rect(bottom, "Coin", new Vector2(48f), new Vector2(-rewardWidth / 2f + 34f, 0f)).AddComponent<Image>();
         coin.Sprite = PopupArt.Instance.Get("Coin", 48f, 48f);
         if (coin.Sprite == null) coin.Color = PopupLook.Gold;
@@ -48,7 +46,7 @@ public static class GoalItemTemplate
             new Vector2(rewardWidth - 70f, 56f), new Vector2(30f, 0f), bold: true);
         reward.Alignment = TextAnchor.MiddleLeft;
 
-        var line = PopupWidgets.Rect(body, "GlowLine", new Vector2(width - 60f, 6f), new Vector2(0f, -height / 2f + 10f));
+        var line = PopupWidgets.Rect(body, "GlowLine", Vector2.One);
         line.AddComponent<Image>().Color = PopupLook.Gold;
 
         var effectRect = PopupWidgets.Rect(body, "Effect", new Vector2(10f), Vector2.Zero);
@@ -62,7 +60,6 @@ public static class GoalItemTemplate
         effect.Color = PopupLook.Gold;
         effect.EndColor = PopupLook.Gold.WithAlpha(0f);
         effect.Gravity = new Vector2(0f, -300f);
-        effect.StartRadius = width / 3f;
 
         var view = item.AddComponent<GoalItemView>();
         view._txtDescription = description;
@@ -72,8 +69,7 @@ public static class GoalItemTemplate
         view._doneMark = mark;
         view._glowLine = line;
         view._effect = effect;
-        view.ItemHeight = height;
-        view.StartPosition = start;
+        view.Layout(width, height, start, moving: false);
         return view;
     }
 }

@@ -22,6 +22,8 @@ public sealed class GoalItemView : Component
     public const float HIGHLIGHT_TIME = 0.2f;
     public const float HIGHLIGHT_FROM = 0.85f;
     public const float UNDONE_BOTTOM_SCALE = 0.75f;
+    public const float MARK_SIZE = 80f;
+    public const float REWARD_WIDTH = 210f;
 
     public RectNode _body = null!;
     public Label _txtDescription = null!;
@@ -54,6 +56,32 @@ public sealed class GoalItemView : Component
             _flip = value;
             _body.LocalScale = new Vector2(_body.LocalScale.X, MathF.Max(0f, MathF.Cos(value * MathF.PI / 180f)));
         }
+    }
+
+    /// <summary>
+    /// Gives the item its size and resting place and lays its pieces out for that size. While
+    /// <paramref name="moving"/> (a fold-away or a slide in progress) the item keeps the height and
+    /// place its animation has given it.
+    /// </summary>
+    public void Layout(float width, float height, Vector2 start, bool moving)
+    {
+        ItemHeight = height;
+        StartPosition = start;
+        Rect.SizeDelta = new Vector2(width, moving ? Rect.SizeDelta.Y : height);
+        if (!moving) Rect.AnchoredPosition = start;
+
+        var mark = (RectNode)_doneMark;
+        mark.AnchoredPosition = new Vector2(-width / 2f + MARK_SIZE / 2f + 24f, 0f);
+        float textWidth = width - MARK_SIZE - 72f - REWARD_WIDTH;
+        var description = (RectNode)_txtDescription.Node;
+        description.SizeDelta = new Vector2(textWidth, height - 24f);
+        description.AnchoredPosition = new Vector2(-width / 2f + MARK_SIZE + 48f + textWidth / 2f, 0f);
+        _bottom.SizeDelta = new Vector2(REWARD_WIDTH, height - 30f);
+        _bottom.AnchoredPosition = new Vector2(width / 2f - REWARD_WIDTH / 2f - 16f, 0f);
+        var line = (RectNode)_glowLine;
+        line.SizeDelta = new Vector2(width - 60f, 6f);
+        line.AnchoredPosition = new Vector2(0f, -height / 2f + 10f);
+        if (_effect != null) _effect.StartRadius = width / 3f;
     }
 
     protected override void Awake()

@@ -6,11 +6,19 @@ using FreeCell.Look;
 
 namespace FreeCell.Popups.Goals;
 
-/// <summary>One layout (portrait or landscape) of the goal popup.</summary>
+/// <summary>
+/// The goal popup's widgets, built once and placed again for each shape of the window: in portrait
+/// the rank stands under the title with the goals below it and the reward line at the bottom; in
+/// landscape the rank and the reward fill the left column and the goals the right one.
+/// </summary>
 public sealed class GoalLayout
 {
     public const int ITEM_COUNT = 3;
     public const float ITEM_SPACING = 22f;
+    public static readonly Vector2 PORTRAIT_SIZE = new(940f, 1320f);
+    public static readonly Vector2 LANDSCAPE_SIZE = new(1560f, 900f);
+    private const float LANDSCAPE_ITEM_WIDTH = 900f;
+    private static readonly Vector2 PACK_SIZE = new(220f, 150f);
 
     public RectNode Panel = null!;
     public Label TxtRankTitle = null!;
@@ -26,22 +34,23 @@ public sealed class GoalLayout
     public Button BtnDeleteProfile = null!;
     public Button BtnUnlockAll = null!;
 
-    public static GoalLayout Build(RectNode panel, bool landscape)
+    private RectNode _title = null!;
+    private RectNode _rankCaption = null!;
+
+    private static RectNode Rect(Component component) => (RectNode)component.Node;
+
+    public static GoalLayout Build(RectNode panel)
     {
+        panel.SizeDelta = PORTRAIT_SIZE;
         var layout = new GoalLayout { Panel = panel };
-        var size = panel.SizeDelta;
-        float top = size.Y / 2f;
-        PopupFrame.Title(panel, "Goals");
+        layout._title = (RectNode)PopupFrame.Title(panel, "Goals").Node;
         layout.BtnClose = PopupFrame.CloseButton(panel);
 
-        // Rank block: under the title in portrait, in the left column in landscape.
-        float rankX = landscape ? -size.X / 2f + 300f : 0f;
-        float rankY = landscape ? top - 260f : top - 190f;
-        PopupWidgets.Text(panel, "TxtRankCaption", "YOUR RANK", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(460f, 44f), new Vector2(rankX, rankY), bold: true);
-        layout.TxtRankTitle = PopupWidgets.Text(panel, "TxtRankTitle", "", PopupLook.HEADING_SIZE, PopupLook.PanelInk, new Vector2(480f, 64f), new Vector2(rankX, rankY - 56f), bold: true);
-        layout.ImgProgress = PopupWidgets.Bar(panel, "ImgProgress", new Vector2(440f, 30f), new Vector2(rankX, rankY - 116f));
-        layout.TxtProgress = PopupWidgets.Text(panel, "TxtProgress", "", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(400f, 44f), new Vector2(rankX, rankY - 160f));
-        var effectRect = PopupWidgets.Rect(panel, "RankEffect", new Vector2(10f), new Vector2(rankX, rankY - 116f));
+        layout._rankCaption = (RectNode)PopupWidgets.Text(panel, "TxtRankCaption", "YOUR RANK", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(460f, 44f), bold: true).Node;
+        layout.TxtRankTitle = PopupWidgets.Text(panel, "TxtRankTitle", "", PopupLook.HEADING_SIZE, PopupLook.PanelInk, new Vector2(480f, 64f), bold: true);
+        layout.ImgProgress = PopupWidgets.Bar(panel, "ImgProgress", new Vector2(440f, 30f), Vector2.Zero);
+        layout.TxtProgress = PopupWidgets.Text(panel, "TxtProgress", "", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(400f, 44f));
+        var effectRect = PopupWidgets.Rect(panel, "RankEffect", new Vector2(10f));
         layout.Effect = effectRect.AddComponent<ParticleSystem>();
         layout.Effect.Loop = true;
         layout.Effect.EmissionRate = 40f;
@@ -55,40 +64,69 @@ public sealed class GoalLayout
         layout.Effect.SizeMax = 16f;
         layout.Effect.Gravity = new Vector2(0f, 120f);
 
-        // Goal list; the list clips, so the spare items wait out of sight below it.
+        // The list clips, so the spare items wait out of sight below it.
+        layout.ListRoot = PopupWidgets.Rect(panel, "ListGoal", Vector2.One);
+        layout.ListRoot.AddComponent<RectMask>();
+        float width = ItemWidth(false), height = GoalItemView.PORTRAIT_HEIGHT;
+        for (int i = 0; i < ITEM_COUNT; i++) layout.Items.Add(GoalItemTemplate.Build(layout.ListRoot, "GoalItem" + i, width, height, Vector2.Zero));
+        for (int i = 0; i < ITEM_COUNT; i++) layout.Fakes.Add(GoalItemTemplate.Build(layout.ListRoot, "FakeGoalItem" + i, width, height, Vector2.Zero));
+
+        layout.TxtReward = PopupWidgets.Text(panel, "TxtReward", "", PopupLook.BODY_SIZE, PopupLook.PanelInk, new Vector2(520f, 60f), bold: true);
+        layout.ImgReward = PopupWidgets.Rect(panel, "ImgReward", PACK_SIZE).AddComponent<Image>();
+        layout.ImgReward.PreserveAspect = true;
+
+        var devSize = new Vector2(200f, 70f);
+        layout.BtnDeleteProfile = PopupWidgets.Button(panel, "BtnDevDeleteProfile", "Delete", devSize, Vector2.Zero, primary: false);
+        layout.BtnUnlockAll = PopupWidgets.Button(panel, "BtnDevUnlockAll", "Unlock", devSize, Vector2.Zero, primary: false);
+        layout.Place(landscape: false, moving: false);
+        return layout;
+    }
+
+    private static float ItemWidth(bool landscape) => landscape ? LANDSCAPE_ITEM_WIDTH : PORTRAIT_SIZE.X - 100f;
+
+    /// <summary>
+    /// Sizes the panel for the shape and places everything. While the goals are being replaced
+    /// (<paramref name="moving"/>) the items keep the heights and places their animations have given them.
+    /// </summary>
+    public void Place(bool landscape, bool moving)
+    {
+        var size = landscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
+        Panel.SizeDelta = size;
+        float top = size.Y / 2f;
+        _title.SizeDelta = new Vector2(size.X - 200f, 80f);
+        _title.AnchoredPosition = new Vector2(0f, top - 90f);
+        Rect(BtnClose).AnchoredPosition = new Vector2(size.X / 2f - 70f, top - 70f);
+
+        // Rank block: under the title in portrait, in the left column in landscape.
+        float rankX = landscape ? -size.X / 2f + 300f : 0f;
+        float rankY = landscape ? top - 260f : top - 190f;
+        _rankCaption.AnchoredPosition = new Vector2(rankX, rankY);
+        Rect(TxtRankTitle).AnchoredPosition = new Vector2(rankX, rankY - 56f);
+        ((RectNode)ImgProgress.Node.Parent!).AnchoredPosition = new Vector2(rankX, rankY - 116f);
+        Rect(TxtProgress).AnchoredPosition = new Vector2(rankX, rankY - 160f);
+        Rect(Effect).AnchoredPosition = new Vector2(rankX, rankY - 116f);
+
         float itemHeight = landscape ? GoalItemView.LANDSCAPE_HEIGHT : GoalItemView.PORTRAIT_HEIGHT;
-        float itemWidth = landscape ? 900f : size.X - 100f;
+        float itemWidth = ItemWidth(landscape);
         float listHeight = ITEM_COUNT * itemHeight + (ITEM_COUNT - 1) * ITEM_SPACING + 24f;
         float listX = landscape ? size.X / 2f - itemWidth / 2f - 50f : 0f;
         float listY = landscape ? top - 180f - listHeight / 2f : top - 430f - listHeight / 2f;
-        layout.ListRoot = PopupWidgets.Rect(panel, "ListGoal", new Vector2(itemWidth + 24f, listHeight), new Vector2(listX, listY));
-        layout.ListRoot.AddComponent<RectMask>();
+        ListRoot.SizeDelta = new Vector2(itemWidth + 24f, listHeight);
+        ListRoot.AnchoredPosition = new Vector2(listX, listY);
         float first = listHeight / 2f - 12f - itemHeight / 2f;
-        for (int i = 0; i < ITEM_COUNT; i++)
-        {
-            var start = new Vector2(0f, first - i * (itemHeight + ITEM_SPACING));
-            layout.Items.Add(GoalItemTemplate.Build(layout.ListRoot, "GoalItem" + i, itemWidth, itemHeight, start));
-        }
-        for (int i = 0; i < ITEM_COUNT; i++)
-        {
-            var start = new Vector2(0f, -listHeight / 2f - itemHeight);
-            layout.Fakes.Add(GoalItemTemplate.Build(layout.ListRoot, "FakeGoalItem" + i, itemWidth, itemHeight, start));
-        }
+        for (int i = 0; i < Items.Count; i++) Items[i].Layout(itemWidth, itemHeight, new Vector2(0f, first - i * (itemHeight + ITEM_SPACING)), moving);
+        foreach (var fake in Fakes) fake.Layout(itemWidth, itemHeight, new Vector2(0f, -listHeight / 2f - itemHeight), moving);
+        if (moving) Restack();
 
         // Reward line: the count of done goals and the mission's pack.
         float rewardX = landscape ? rankX : -120f;
         float rewardY = landscape ? -top + 230f : -top + 150f;
-        layout.TxtReward = PopupWidgets.Text(panel, "TxtReward", "", PopupLook.BODY_SIZE, PopupLook.PanelInk,
-            new Vector2(landscape ? 460f : 520f, 60f), new Vector2(rewardX, landscape ? rewardY - 130f : rewardY), bold: true);
-        var packSize = new Vector2(220f, 150f);
-        var pack = PopupWidgets.Rect(panel, "ImgReward", packSize, landscape ? new Vector2(rankX, rewardY + 20f) : new Vector2(270f, rewardY));
-        layout.ImgReward = pack.AddComponent<Image>();
-        layout.ImgReward.PreserveAspect = true;
+        Rect(TxtReward).SizeDelta = new Vector2(landscape ? 460f : 520f, 60f);
+        Rect(TxtReward).AnchoredPosition = new Vector2(rewardX, landscape ? rewardY - 130f : rewardY);
+        Rect(ImgReward).AnchoredPosition = landscape ? new Vector2(rankX, rewardY + 20f) : new Vector2(270f, rewardY);
 
-        var devSize = new Vector2(200f, 70f);
-        layout.BtnDeleteProfile = PopupWidgets.Button(panel, "BtnDevDeleteProfile", "Delete", devSize, new Vector2(-size.X / 2f + 130f, top - 60f), primary: false);
-        layout.BtnUnlockAll = PopupWidgets.Button(panel, "BtnDevUnlockAll", "Unlock", devSize, new Vector2(-size.X / 2f + 340f, top - 60f), primary: false);
-        return layout;
+        Rect(BtnDeleteProfile).AnchoredPosition = new Vector2(-size.X / 2f + 130f, top - 60f);
+        Rect(BtnUnlockAll).AnchoredPosition = new Vector2(-size.X / 2f + 340f, top - 60f);
     }
 
     /// <summary>Stacks the visible items from the top, so a folding item pulls the ones below it up.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using FreeCell.Assets;
 using FreeCell.Config;
 using FreeCell.Engine.Nodes;
@@ -26,11 +25,7 @@ public sealed class PopupGoal : OrientedPopup
     public const float FAKE_MOVE_TIME = 0.2f;
     public const float STEP_WAIT = 0.5f;
 
-    private static readonly Vector2 PORTRAIT_SIZE = new(940f, 1320f);
-    private static readonly Vector2 LANDSCAPE_SIZE = new(1560f, 900f);
-
-    public GoalLayout _portrait = null!;
-    public GoalLayout _landscape = null!;
+    public GoalLayout View = null!;
     public List<GoalPickup> _listGoal = new();
     public MineRankData _rank = new();
     public MissionData? _mission;
@@ -46,34 +41,23 @@ public sealed class PopupGoal : OrientedPopup
 
     public bool IsRenewing => _renew is { IsRunning: true };
 
-    public GoalLayout Current => _objLandscape.ActiveSelf ? _landscape : _portrait;
-
-    private GoalLayout[] _layouts = Array.Empty<GoalLayout>();
-
-    public IReadOnlyList<GoalLayout> Layouts => _layouts;
-
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupGoal>(parent, "PopupGoal");
 
     public override void OnCustomAwake()
     {
-        BuildFrame();
-        _objPotrait.SizeDelta = PORTRAIT_SIZE;
-        _objLandscape.SizeDelta = LANDSCAPE_SIZE;
-        _portrait = GoalLayout.Build(_objPotrait, landscape: false);
-        _landscape = GoalLayout.Build(_objLandscape, landscape: true);
-        _layouts = new[] { _portrait, _landscape };
-        foreach (var layout in Layouts)
-        {
-            layout.BtnClose.OnClick.AddListener(Close);
-            layout.BtnDeleteProfile.OnClick.AddListener(() => ProfileEraser.Instance.DeleteProfileData());
-            layout.BtnUnlockAll.OnClick.AddListener(() => Controller.RequestUnlockAllTheme());
-        }
+        BuildSingleFrame(GoalLayout.PORTRAIT_SIZE);
+        View = GoalLayout.Build(_objPanel!);
+        View.BtnClose.OnClick.AddListener(Close);
+        View.BtnDeleteProfile.OnClick.AddListener(() => ProfileEraser.Instance.DeleteProfileData());
+        View.BtnUnlockAll.OnClick.AddListener(() => Controller.RequestUnlockAllTheme());
         _btnCloseBg.OnClick.AddListener(Close);
     }
 
+    protected override void LayoutPanel(RectNode panel, bool landscape) => View.Place(landscape, moving: IsRenewing);
+
     public override void OnCustomUpdate()
     {
-        if (IsRenewing) Current.Restack();
+        if (IsRenewing) View.Restack();
     }
 
     public override void OnCustomShow(object?[] instantiateData)
@@ -85,21 +69,15 @@ public sealed class PopupGoal : OrientedPopup
         _isReady = false;
         Subscribe(true);
         bool developer = DeveloperMode.Instance.IsEnabled;
-        foreach (var layout in Layouts)
-        {
-            layout.BtnDeleteProfile.Node.SetActive(developer);
-            layout.BtnUnlockAll.Node.SetActive(developer);
-        }
+        View.BtnDeleteProfile.Node.SetActive(developer);
+        View.BtnUnlockAll.Node.SetActive(developer);
         CommonShow(OnShown);
         ShowRank();
         for (int k = 0; k < GoalLayout.ITEM_COUNT; k++)
         {
-            foreach (var layout in Layouts)
-            {
-                if (k < _listGoal.Count) layout.Items[k].InitItem(_listGoal[k]);
-                else layout.Items[k].Node.SetActive(false);
-                layout.Fakes[k].ResetItem();
-            }
+            if (k < _listGoal.Count) View.Items[k].InitItem(_listGoal[k]);
+            else View.Items[k].Node.SetActive(false);
+            View.Fakes[k].ResetItem();
         }
         LoadMissionView();
     }
@@ -138,18 +116,15 @@ public sealed class PopupGoal : OrientedPopup
     private void ShowRank()
     {
         int require = _rank.Rank.ScoreRequire;
-        foreach (var layout in Layouts)
-        {
-            layout.TxtRankTitle.Text = _rank.Rank.Title;
-            layout.TxtProgress.Text = require > 0 ? _rank.CurrentProgress + "/" + require : "";
-            layout.ImgProgress.FillAmount = require > 0 ? (float)_rank.CurrentProgress / require : 0f;
-        }
+        View.TxtRankTitle.Text = _rank.Rank.Title;
+        View.TxtProgress.Text = require > 0 ? _rank.CurrentProgress + "/" + require : "";
+        View.ImgProgress.FillAmount = require > 0 ? (float)_rank.CurrentProgress / require : 0f;
     }
 
     private void OnUpdateNewRankData(MineRankData rank)
     {
         _tweenBar?.Complete();
-        var layout = Current;
+        var layout = View;
         layout.Effect.Play();
         bool sameRank = rank.Rank.Title == layout.TxtRankTitle.Text;
         float end = sameRank && rank.Rank.ScoreRequire > 0 ? (float)rank.CurrentProgress / rank.Rank.ScoreRequire : 1f;
@@ -170,7 +145,7 @@ public sealed class PopupGoal : OrientedPopup
         {
             if (_listGoal[k].IsDone()) _listIndexDone.Add(k);
         }
-        var items = Current.Items;
+        var items = View.Items;
         foreach (int k in _listIndexDone)
         {
             if (k < items.Count) items[k].HighlightItem();
@@ -182,21 +157,18 @@ public sealed class PopupGoal : OrientedPopup
     public void LoadReward(int totalDone)
     {
         var pack = _mission == null ? null : ConfigManager.Instance.ThemeConfig.GetPack(_mission.IdPackReward);
-        foreach (var layout in Layouts)
+        if (pack == null)
         {
-            if (pack == null)
-            {
-                layout.TxtReward.Node.SetActive(false);
-                layout.ImgReward.Node.SetActive(false);
-                continue;
-            }
-            string colour = totalDone > 2 ? "<color=green>" : "<color=red>";
-            layout.TxtReward.Text = "Goal completed: " + colour + totalDone + "</color>/" + _mission!.ListGoal.Count;
-            layout.TxtReward.Node.SetActive(true);
-            layout.ImgReward.Sprite = PackSprite(pack.Id, layout.ImgReward);
-            bool offered = pack.Id < 4 || (AssetManager.Instance?.IsR18 ?? false);
-            layout.ImgReward.Node.SetActive(offered && !GameModel.Instance.IsPackUnlocked(pack.Id));
+            View.TxtReward.Node.SetActive(false);
+            View.ImgReward.Node.SetActive(false);
+            return;
         }
+        string colour = totalDone > 2 ? "<color=green>" : "<color=red>";
+        View.TxtReward.Text = "Goal completed: " + colour + totalDone + "</color>/" + _mission!.ListGoal.Count;
+        View.TxtReward.Node.SetActive(true);
+        View.ImgReward.Sprite = PackSprite(pack.Id, View.ImgReward);
+        bool offered = pack.Id < 4 || (AssetManager.Instance?.IsR18 ?? false);
+        View.ImgReward.Node.SetActive(offered && !GameModel.Instance.IsPackUnlocked(pack.Id));
     }
 
     private Engine.Graphics.Sprite? PackSprite(int id, Image image)
@@ -229,7 +201,7 @@ public sealed class PopupGoal : OrientedPopup
         Controller.Sound.PlaySoundFx(TypeSound.finish_goal);
         yield return Wait.Seconds(RENEW_SOUND_WAIT);
 
-        var layout = Current;
+        var layout = View;
         for (int i = 0; i < _listIndexDone.Count && i < layout.Items.Count; i++)
         {
             bool finished = false;
@@ -240,14 +212,11 @@ public sealed class PopupGoal : OrientedPopup
             var target = layout.Items[^1].StartPosition;
             fake.Rect.MoveAnchor(target, FAKE_MOVE_TIME, Ease.OutCirc).SetDelay(FAKE_MOVE_DELAY).OnComplete(() =>
             {
-                foreach (var each in Layouts)
+                for (int k = 0; k < layout.Items.Count; k++)
                 {
-                    for (int k = 0; k < each.Items.Count; k++)
-                    {
-                        if (k < _listGoal.Count) each.Items[k].InitItem(_listGoal[k]);
-                    }
-                    foreach (var f in each.Fakes) f.ResetItem();
+                    if (k < _listGoal.Count) layout.Items[k].InitItem(_listGoal[k]);
                 }
+                foreach (var f in layout.Fakes) f.ResetItem();
                 finished = true;
             });
             yield return Wait.Until(() => finished);
@@ -284,14 +253,7 @@ public sealed class PopupGoal : OrientedPopup
     protected override void OnUnsubscribe()
     {
         Subscribe(false);
-        foreach (var layout in Layouts) layout.Effect.Stop(clear: true);
-    }
-
-    protected override void OnOrientationChange(Orientation orientation)
-    {
-        base.OnOrientationChange(orientation);
-        if (!IsRenewing) return;
-        foreach (var layout in Layouts) layout.Restack();
+        View.Effect.Stop(clear: true);
     }
 
     protected override void OnDestroy()

@@ -30,6 +30,7 @@ public sealed class PopupThemeVer2 : PopupBase
     public readonly List<ItemThemePackView> _items = new();
 
     private bool _subscribed;
+    private Action<int, int>? _onResized;
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupThemeVer2>(parent, "PopupThemeVer2");
 
@@ -152,12 +153,22 @@ public sealed class PopupThemeVer2 : PopupBase
         }
     }
 
+    // A window resized within its shape changes how many columns fit, so a resize arranges again too.
     private void SubscribeOrientation(bool on)
     {
         if (on == _subscribed) return;
         _subscribed = on;
-        if (on) Controller.OnOrientationChange += OnOrientationChange;
-        else Controller.OnOrientationChange -= OnOrientationChange;
+        _onResized ??= (_, _) => Arrange();
+        if (on)
+        {
+            Controller.OnOrientationChange += OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized += _onResized;
+        }
+        else
+        {
+            Controller.OnOrientationChange -= OnOrientationChange;
+            Engine.Platform.Screen.Instance.Resized -= _onResized;
+        }
     }
 
     private void OnOrientationChange(Orientation orientation) => Arrange();
