@@ -154,10 +154,14 @@ public sealed class PopupFitTests
         }
         world.Host.RunSeconds(0.4f);
 
+        // The tracker reports a turn only when the shape changes; a resize within the shape is the window's alone.
         bool landscape = toWidth >= toHeight;
-        world.Screen.CurrentOrientation = landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
         world.Host.Resize(toWidth, toHeight);
-        TableWorld.Controller.NotifyOnOrientationChange(landscape ? Orientation.LANDSCAPE : Orientation.POTRAIT);
+        if (landscape != width >= height)
+        {
+            world.Screen.CurrentOrientation = landscape ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
+            TableWorld.Controller.NotifyOnOrientationChange(landscape ? Orientation.LANDSCAPE : Orientation.POTRAIT);
+        }
         world.Host.RunFrames(2);
 
         string situation = $"{width}x{height} -> {toWidth}x{toHeight} {what}";
