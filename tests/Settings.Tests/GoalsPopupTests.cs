@@ -64,6 +64,32 @@ public class GoalsPopupTests : SettingsWorld
     }
 
     [Fact]
+    public void A_window_resized_while_the_goals_fold_away_leaves_the_new_goals_whole_in_their_places()
+    {
+        Model.SettingData.IsAutoCollectGoals = false;
+        MarkGoalsDone(3);
+        Controller.RequestShowPopupGoal();
+        var popup = Top<PopupGoal>();
+        var items = popup.View.Items;
+        Assert.True(Host.RunUntil(() => items[0].IsReplacing, 5f));
+        Host.RunFrames(3);
+        // The first goal is folding away now; the window changes size within its shape.
+        Assert.True(popup.IsRenewing);
+        float folding = items[0].Rect.SizeDelta.Y;
+        Host.Resize(1000, 1800);
+        Assert.Equal(folding, items[0].Rect.SizeDelta.Y);
+
+        Assert.True(Host.RunUntil(() => popup.IsReady, 10f));
+        Assert.Equal(new[] { 4, 5, 6 }, items.Select(i => i.Goal!.Id));
+        Assert.All(items, i =>
+        {
+            Assert.True(i.Node.ActiveSelf);
+            Assert.Equal(GoalItemView.PORTRAIT_HEIGHT, i.Rect.SizeDelta.Y);
+            Assert.Equal(i.StartPosition, i.Rect.AnchoredPosition);
+        });
+    }
+
+    [Fact]
     public void With_fewer_than_three_done_the_popup_is_ready_after_the_fade_and_no_mission_completes()
     {
         MarkGoalsDone(2);
