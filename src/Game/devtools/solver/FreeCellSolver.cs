@@ -19,6 +19,7 @@ public sealed class FreeCellSolver
     private StateStore? _store;
     private readonly RankQueue _frontier = new();
     private readonly List<ushort> _depth = new();
+    private readonly SolverMove[] _moves = new SolverMove[MoveGenerator.MAX_MOVES];
 
     public FreeCellSolver(SolverLimits? limits = null) => _limits = limits ?? new SolverLimits();
 
@@ -72,9 +73,8 @@ public sealed class FreeCellSolver
         frontier.Enqueue(store.Add(record, -1, 0), 0);
 
         var board = new SolverBoard(start.PileCount);
-        var child = new SolverBoard(start.PileCount);
-        var moves = new List<SolverMove>(64);
-        int won = -1;
+        var moves = _moves;
+        int won = -1, onBoard = -1;
         var weights = _limits.Weights;
         var depth = _depth;
         depth.Clear();
@@ -90,24 +90,39 @@ public sealed class FreeCellSolver
                 return result;
             }
 
-            board.Unpack(store.Record(index));
-            MoveGenerator.Generate(board, moves);
-            foreach (var move in moves)
+            // The next position is often a child of the one just expanded, which is still on the board.
+            if (store.Parent(index) == onBoard && onBoard >= 0)
             {
-                board.CopyTo(child);
-                child.Apply(move);
-                MoveGenerator.PlaySafeHomeMoves(child, null);
-                if (!store.TryMarkSeen(child.Key())) continue;
-                child.Pack(record);
-                int added = store.Add(record, index, move.Pack());
-                depth.Add((ushort)(depth[index] + 1));
-                if (child.IsWon())
+                board.Apply(SolverMove.Unpack(store.Move(index)));
+                MoveGenerator.PlaySafeHomeMoves(board, null);
+            }
+            else
+            {
+                board.Unpack(store.Record(index));
+            }
+            onBoard = index;
+            int count = MoveGenerator.Generate(board, moves);
+            int mark = board.Mark;
+            // Each child is made on the expanded board and taken back after.
+            for (int m = 0; m < count; m++)
+            {
+                var move = moves[m];
+                board.Apply(move);
+                MoveGenerator.PlaySafeHomeMoves(board, null);
+                if (store.TryMarkSeen(board.Key()))
                 {
-                    won = added;
-                    break;
+                    board.Pack(record);
+                    int added = store.Add(record, index, move.Pack());
+                    depth.Add((ushort)(depth[index] + 1));
+                    if (board.IsWon())
+                    {
+                        won = added;
+                        break;
+                    }
+                    // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
+                    frontier.Enqueue(added, board.Estimate(weights) + weights.Depth * depth[added]);
                 }
-                // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
-                frontier.Enqueue(added, child.Estimate(weights) + weights.Depth * depth[added]);
+                board.UndoTo(mark);
             }
         }
 

@@ -12,9 +12,13 @@ namespace FreeCell.DevTools.Solver;
 /// </summary>
 public static class MoveGenerator
 {
-    public static void Generate(SolverBoard board, List<SolverMove> moves)
+    /// <summary>Room for every move of any position.</summary>
+    public const int MAX_MOVES = 256;
+
+    /// <summary>Writes the legal moves into <paramref name="moves"/> and returns how many there are.</summary>
+    public static int Generate(SolverBoard board, Span<SolverMove> moves)
     {
-        moves.Clear();
+        int count = 0;
         int piles = board.PileCount;
         int emptyCells = board.EmptyCells();
         int emptyPiles = board.EmptyPiles();
@@ -22,50 +26,51 @@ public static class MoveGenerator
         int firstEmptyPile = board.FirstEmptyPile();
         int capacityOnto = PileData.CapacityOntoPile(emptyCells, emptyPiles);
         int capacityEmpty = PileData.CapacityIntoEmptyPile(emptyCells, emptyPiles);
+        Span<int> tops = stackalloc int[piles];
+        for (int t = 0; t < piles; t++) tops[t] = board.Top(t);
 
         for (int i = 0; i < SolverBoard.CELLS; i++)
         {
             int card = board.Cells[i];
             if (card == SolverBoard.NONE) continue;
-            if (board.CanGoHome(card)) moves.Add(new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1));
+            if (board.CanGoHome(card)) moves[count++] = new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
             for (int t = 0; t < piles; t++)
             {
-                int top = board.Top(t);
-                if (top != SolverBoard.NONE && SolverBoard.IsParent(top, card))
-                    moves.Add(new SolverMove(SolverMoveKind.CellToPile, i, t, 1));
+                if (tops[t] != SolverBoard.NONE && SolverBoard.IsParent(tops[t], card))
+                    moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, t, 1);
             }
-            if (firstEmptyPile >= 0) moves.Add(new SolverMove(SolverMoveKind.CellToPile, i, firstEmptyPile, 1));
+            if (firstEmptyPile >= 0) moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, firstEmptyPile, 1);
         }
 
         for (int s = 0; s < piles; s++)
         {
             int length = board.Lengths[s];
             if (length == 0) continue;
-            int top = board.Top(s);
-            if (board.CanGoHome(top)) moves.Add(new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1));
+            int top = tops[s];
+            if (board.CanGoHome(top)) moves[count++] = new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1);
 
             int run = board.RunLength(s);
             int topRank = SolverBoard.Rank(top);
             for (int t = 0; t < piles; t++)
             {
-                if (t == s) continue;
-                int targetTop = board.Top(t);
-                if (targetTop == SolverBoard.NONE) continue;
+                int targetTop = tops[t];
+                if (t == s || targetTop == SolverBoard.NONE) continue;
                 int depth = SolverBoard.Rank(targetTop) - 1 - topRank;
                 if (depth < 0 || depth >= run || depth + 1 > capacityOnto) continue;
                 if (!SolverBoard.IsParent(targetTop, board.At(s, length - 1 - depth))) continue;
-                moves.Add(new SolverMove(SolverMoveKind.PileToPile, s, t, depth + 1));
+                moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, depth + 1);
             }
 
             if (firstEmptyPile >= 0)
             {
                 int most = Math.Min(run, capacityEmpty);
                 if (most == length) most--;
-                for (int n = most; n >= 1; n--) moves.Add(new SolverMove(SolverMoveKind.PileToPile, s, firstEmptyPile, n));
+                for (int n = most; n >= 1; n--) moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, firstEmptyPile, n);
             }
 
-            if (firstEmptyCell >= 0) moves.Add(new SolverMove(SolverMoveKind.PileToCell, s, firstEmptyCell, 1));
+            if (firstEmptyCell >= 0) moves[count++] = new SolverMove(SolverMoveKind.PileToCell, s, firstEmptyCell, 1);
         }
+        return count;
     }
 
     /// <summary>Sends home every card that can never be needed again, recording each move.</summary>

@@ -4,8 +4,9 @@ namespace FreeCell.DevTools.Solver;
 
 /// <summary>
 /// A compact mutable board for the search: faces as bytes, four free cells, the piles in the
-/// game's order, and how many cards of each suit are home. Cheap to copy, packs into a fixed-size
-/// record, and hashes the same for positions that differ only in pile or free-cell order.
+/// game's order, and how many cards of each suit are home. Packs into a fixed-size record, hashes
+/// the same for positions that differ only in pile or free-cell order, and takes back the moves
+/// made since a mark, so that a search walks a position's children on one board.
 /// </summary>
 public sealed class SolverBoard
 {
@@ -23,9 +24,9 @@ public sealed class SolverBoard
     public readonly byte[] Cards;
     public readonly byte[] Home = new byte[SUITS];
 
-    // Running summaries of each pile, kept up to date by every change of a pile so that a
-    // position's key and estimate cost a few operations per pile instead of a pass over all cards:
-    // the two raw pile hashes, the cards lying above a lower card, and the lowest rank so far.
+    // Summaries of every pile prefix, indexed like Cards: the summary at a card covers it and the
+    // cards under it. Adding a card costs one step and taking one off costs nothing, so the key
+    // and the estimate of a position cost a few operations per pile.
     private const ulong SEED_A = 0xCBF29CE484222325UL;
     private const ulong SEED_B = 0x84222325CBF29CE4UL;
     private const ushort NOWHERE = ushort.MaxValue;
@@ -33,9 +34,18 @@ public sealed class SolverBoard
     private readonly ulong[] _hashB;
     private readonly byte[] _blocked;
     private readonly byte[] _lowest;
+    private readonly byte[] _breaks;
 
     // Where each face lies in the piles (pile x STRIDE + index), or NOWHERE in a cell or at home.
     private readonly ushort[] _where = new ushort[TOTAL];
+
+    // The moves made, each with the face it took, so that they can be taken back.
+    private readonly List<(SolverMove Move, byte Face)> _made = new(64);
+
+    private static readonly ulong EMPTY_PILE_A = Mix(SEED_A);
+    private static readonly ulong EMPTY_PILE_B = Mix(SEED_B ^ 0x5555UL);
+    private static readonly ulong[] CELL_KEY_A = CellKeys(0x9E3779B97F4A7C15UL, 0x1234567UL);
+    private static readonly ulong[] CELL_KEY_B = CellKeys(0xC2B2AE3D27D4EB4FUL, 0x7654321UL);
 
     public SolverBoard(int pileCount)
     {
@@ -43,13 +53,13 @@ public sealed class SolverBoard
         PileCount = pileCount;
         Lengths = new byte[pileCount];
         Cards = new byte[pileCount * STRIDE];
-        _hashA = new ulong[pileCount];
-        _hashB = new ulong[pileCount];
-        _blocked = new byte[pileCount];
-        _lowest = new byte[pileCount];
+        _hashA = new ulong[pileCount * STRIDE];
+        _hashB = new ulong[pileCount * STRIDE];
+        _blocked = new byte[pileCount * STRIDE];
+        _lowest = new byte[pileCount * STRIDE];
+        _breaks = new byte[pileCount * STRIDE];
         Cells.AsSpan().Fill(NONE);
         _where.AsSpan().Fill(NOWHERE);
-        for (int p = 0; p < pileCount; p++) ResetSummary(p);
     }
 
     /// <summary>Bytes of one packed position: cells, pile lengths, then the pile cards bottom to top.</summary>
@@ -124,65 +134,106 @@ public sealed class SolverBoard
     {
         int face = Cards[pile * STRIDE + --Lengths[pile]];
         _where[face] = NOWHERE;
-        Resummarise(pile);
         return face;
     }
 
-    private void ResetSummary(int pile)
-    {
-        _hashA[pile] = SEED_A;
-        _hashB[pile] = SEED_B;
-        _blocked[pile] = 0;
-        _lowest[pile] = 99;
-    }
-
-    // Adds one card on top of the pile's running summary.
+    // The summary at a card follows from the one under it and the card itself.
     private void Summarise(int pile, int face, int at)
     {
-        ulong c = (ulong)face + 1UL;
-        _hashA[pile] = (_hashA[pile] ^ c) * 0x100000001B3UL;
-        ulong hb = (_hashB[pile] + c) * 0xFF51AFD7ED558CCDUL;
-        _hashB[pile] = hb ^ hb >> 29;
-        int rank = Rank(face);
-        if (rank > _lowest[pile]) _blocked[pile]++;
-        else _lowest[pile] = (byte)rank;
         _where[face] = (ushort)at;
+        ulong c = (ulong)face + 1UL;
+        int rank = Rank(face);
+        if (at == pile * STRIDE)
+        {
+            _hashA[at] = (SEED_A ^ c) * 0x100000001B3UL;
+            ulong first = (SEED_B + c) * 0xFF51AFD7ED558CCDUL;
+            _hashB[at] = first ^ first >> 29;
+            _blocked[at] = 0;
+            _lowest[at] = (byte)rank;
+            _breaks[at] = 0;
+            return;
+        }
+        int below = at - 1;
+        _hashA[at] = (_hashA[below] ^ c) * 0x100000001B3UL;
+        ulong hb = (_hashB[below] + c) * 0xFF51AFD7ED558CCDUL;
+        _hashB[at] = hb ^ hb >> 29;
+        int lowest = _lowest[below];
+        _blocked[at] = (byte)(_blocked[below] + (rank > lowest ? 1 : 0));
+        _lowest[at] = (byte)Math.Min(rank, lowest);
+        _breaks[at] = (byte)(_breaks[below] + (IsParent(Cards[below], face) ? 0 : 1));
     }
 
-    // Builds the pile's summary again from its cards (after cards left its top).
-    private void Resummarise(int pile)
-    {
-        ResetSummary(pile);
-        int baseIndex = pile * STRIDE;
-        for (int i = 0, length = Lengths[pile]; i < length; i++) Summarise(pile, Cards[baseIndex + i], baseIndex + i);
-    }
+    /// <summary>How many moves have been made on this board since it was last filled: a mark for <see cref="UndoTo"/>.</summary>
+    public int Mark => _made.Count;
 
     /// <summary>Makes the move; the caller has checked it is legal.</summary>
     public void Apply(SolverMove move)
     {
+        byte face = 0;
         switch (move.Kind)
         {
             case SolverMoveKind.PileToFoundation:
-                Home[Suit(Pop(move.From))]++;
+                face = (byte)Pop(move.From);
+                Home[Suit(face)]++;
                 break;
             case SolverMoveKind.CellToFoundation:
-                Home[Suit(Cells[move.From])]++;
+                face = Cells[move.From];
+                Home[Suit(face)]++;
                 Cells[move.From] = NONE;
                 break;
             case SolverMoveKind.PileToCell:
-                Cells[move.To] = (byte)Pop(move.From);
+                face = (byte)Pop(move.From);
+                Cells[move.To] = face;
                 break;
             case SolverMoveKind.CellToPile:
-                Push(move.To, Cells[move.From]);
+                face = Cells[move.From];
+                Push(move.To, face);
                 Cells[move.From] = NONE;
                 break;
             case SolverMoveKind.PileToPile:
-                int from = move.From * STRIDE + Lengths[move.From] - move.Count;
-                for (int i = 0; i < move.Count; i++) Push(move.To, Cards[from + i]);
-                Lengths[move.From] -= (byte)move.Count;
-                Resummarise(move.From);
+                MoveRun(move.From, move.To, move.Count);
                 break;
         }
+        _made.Add((move, face));
+    }
+
+    /// <summary>Takes back the moves made since <paramref name="mark"/>, the latest first.</summary>
+    public void UndoTo(int mark)
+    {
+        for (int i = _made.Count - 1; i >= mark; i--)
+        {
+            var (move, face) = _made[i];
+            switch (move.Kind)
+            {
+                case SolverMoveKind.PileToFoundation:
+                    Home[Suit(face)]--;
+                    Push(move.From, face);
+                    break;
+                case SolverMoveKind.CellToFoundation:
+                    Home[Suit(face)]--;
+                    Cells[move.From] = face;
+                    break;
+                case SolverMoveKind.PileToCell:
+                    Cells[move.To] = NONE;
+                    Push(move.From, face);
+                    break;
+                case SolverMoveKind.CellToPile:
+                    Pop(move.To);
+                    Cells[move.From] = face;
+                    break;
+                case SolverMoveKind.PileToPile:
+                    MoveRun(move.To, move.From, move.Count);
+                    break;
+            }
+        }
+        _made.RemoveRange(mark, _made.Count - mark);
+    }
+
+    private void MoveRun(int from, int to, int count)
+    {
+        int start = from * STRIDE + Lengths[from] - count;
+        for (int i = 0; i < count; i++) Push(to, Cards[start + i]);
+        Lengths[from] -= (byte)count;
     }
 
     /// <summary>
@@ -216,17 +267,18 @@ public sealed class SolverBoard
         return Home[suit ^ 2] >= rank - 1 && Home[suit ^ 3] >= rank - 1 && Home[suit ^ 1] >= rank - 2;
     }
 
+    /// <summary>Makes <paramref name="other"/> the same position, with no moves to take back.</summary>
     public void CopyTo(SolverBoard other)
     {
         Buffer.BlockCopy(Cells, 0, other.Cells, 0, CELLS);
-        Buffer.BlockCopy(Lengths, 0, other.Lengths, 0, PileCount);
         Buffer.BlockCopy(Home, 0, other.Home, 0, SUITS);
-        Buffer.BlockCopy(Cards, 0, other.Cards, 0, Cards.Length);
-        _hashA.AsSpan().CopyTo(other._hashA);
-        _hashB.AsSpan().CopyTo(other._hashB);
-        Buffer.BlockCopy(_blocked, 0, other._blocked, 0, PileCount);
-        Buffer.BlockCopy(_lowest, 0, other._lowest, 0, PileCount);
-        _where.AsSpan().CopyTo(other._where);
+        other.Lengths.AsSpan().Clear();
+        other._where.AsSpan().Fill(NOWHERE);
+        other._made.Clear();
+        for (int p = 0; p < PileCount; p++)
+        {
+            for (int i = 0, length = Lengths[p]; i < length; i++) other.Push(p, At(p, i));
+        }
     }
 
     public void Pack(Span<byte> record)
@@ -245,18 +297,22 @@ public sealed class SolverBoard
     public void Unpack(ReadOnlySpan<byte> record)
     {
         record[..CELLS].CopyTo(Cells);
-        record.Slice(CELLS, PileCount).CopyTo(Lengths);
         Span<int> present = stackalloc int[SUITS];
         for (int i = 0; i < CELLS; i++) if (Cells[i] != NONE) present[Suit(Cells[i])]++;
         _where.AsSpan().Fill(NOWHERE);
+        _made.Clear();
         int at = CELLS + PileCount;
         for (int p = 0; p < PileCount; p++)
         {
-            var cards = record.Slice(at, Lengths[p]);
-            cards.CopyTo(Cards.AsSpan(p * STRIDE));
-            foreach (byte face in cards) present[Suit(face)]++;
-            Resummarise(p);
-            at += Lengths[p];
+            int length = record[CELLS + p];
+            Lengths[p] = 0;
+            for (int i = 0; i < length; i++)
+            {
+                byte face = record[at + i];
+                present[Suit(face)]++;
+                Push(p, face);
+            }
+            at += length;
         }
         // Cards of a suit leave for home from the ace up, so the missing ones are the lowest.
         for (int s = 0; s < SUITS; s++) Home[s] = (byte)(13 - present[s]);
@@ -271,17 +327,30 @@ public sealed class SolverBoard
         ulong a = 0, b = 0;
         for (int i = 0; i < CELLS; i++)
         {
-            ulong c = Cells[i];
-            a += Mix(c * 0x9E3779B97F4A7C15UL + 0x1234567UL);
-            b += Mix(c * 0xC2B2AE3D27D4EB4FUL + 0x7654321UL);
+            a += CELL_KEY_A[Cells[i]];
+            b += CELL_KEY_B[Cells[i]];
         }
         for (int p = 0; p < PileCount; p++)
         {
-            ulong length = Lengths[p];
-            a += Mix(_hashA[p] ^ length << 56);
-            b += Mix(_hashB[p] + length);
+            int length = Lengths[p];
+            if (length == 0)
+            {
+                a += EMPTY_PILE_A;
+                b += EMPTY_PILE_B;
+                continue;
+            }
+            int top = p * STRIDE + length - 1;
+            a += Mix(_hashA[top] ^ (ulong)length << 56);
+            b += Mix(_hashB[top] + (ulong)length);
         }
         return new UInt128(a, b);
+    }
+
+    private static ulong[] CellKeys(ulong multiplier, ulong offset)
+    {
+        var keys = new ulong[256];
+        for (int c = 0; c < keys.Length; c++) keys[c] = Mix((ulong)c * multiplier + offset);
+        return keys;
     }
 
     private static ulong Mix(ulong z)
@@ -294,13 +363,22 @@ public sealed class SolverBoard
     /// <summary>
     /// Lower is closer to a win: cards not home, cards that lie above a lower card of their pile
     /// (each must move before that card goes home), cards covering the next card each suit needs,
-    /// occupied free cells and occupied piles.
+    /// occupied free cells, occupied piles, and places in the piles where a card does not lie on
+    /// its parent (each such break needs a move to mend).
     /// </summary>
     public int Estimate(in EstimateWeights weights)
     {
         int notHome = TOTAL - (Home[0] + Home[1] + Home[2] + Home[3]);
-        int blocked = 0;
-        for (int p = 0; p < PileCount; p++) blocked += _blocked[p];
+        int blocked = 0, piles = 0, breaks = 0;
+        for (int p = 0; p < PileCount; p++)
+        {
+            if (Lengths[p] == 0) continue;
+            piles++;
+            int top = p * STRIDE + Lengths[p] - 1;
+            blocked += _blocked[top];
+            breaks += _breaks[top];
+        }
+
         // Each suit's next card covers the cards above it, when it lies in a pile.
         int covering = 0;
         for (int s = 0; s < SUITS; s++)
@@ -310,6 +388,6 @@ public sealed class SolverBoard
             if (where == NOWHERE) continue;
             covering += Lengths[where / STRIDE] - 1 - where % STRIDE;
         }
-        return weights.NotHome * notHome + weights.Blocked * blocked + weights.Covering * covering + weights.Cells * (CELLS - EmptyCells()) + weights.Piles * (PileCount - EmptyPiles());
+        return weights.NotHome * notHome + weights.Blocked * blocked + weights.Covering * covering + weights.Cells * (CELLS - EmptyCells()) + weights.Piles * piles + weights.Breaks * breaks;
     }
 }
