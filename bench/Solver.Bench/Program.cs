@@ -6,7 +6,7 @@ using FreeCell.DevTools.Solver;
 
 // One thread over classic deals: the cost per deal of the whole solve (search and the game's own
 // move records), of the search alone, the positions stored and the solution lengths.
-// Usage: freecell-solver-bench [A-B] [--weights n,n,n,n,n[,n[,n]]] (the weights try another ranking).
+// Usage: freecell-solver-bench [A-B] [--weights n,n,n,n,n[,n[,n]]] (the weights try another ranking alone).
 int first = 1, last = 1000;
 var limits = new SolverLimits();
 for (int a = 0; a < args.Length; a++)
@@ -14,6 +14,7 @@ for (int a = 0; a < args.Length; a++)
     if (args[a] == "--weights" && a + 1 < args.Length)
     {
         var w = args[++a].Split(',').Select(int.Parse).ToArray();
+        limits.Tries = Array.Empty<EstimateWeights>();
         limits.Weights = new EstimateWeights(w[0], w[1], w[2], w[3], w[4], w.Length > 5 ? w[5] : 0, w.Length > 6 ? w[6] : 0);
         // A poor ranking can take millions of positions on a deal; cap it so a trial ends.
         limits.MaxStates = 300_000;

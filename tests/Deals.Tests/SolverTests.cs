@@ -66,6 +66,20 @@ public class SolverTests : WorldTest
     }
 
     [Fact]
+    public void A_deal_the_standard_ranking_cannot_finish_within_the_limit_is_solved_by_another_ranking()
+    {
+        // The standard ranking alone needs millions of positions on this deal; another ranking takes about a thousand.
+        var alone = new FreeCellSolver(new SolverLimits { Tries = Array.Empty<EstimateWeights>(), MaxStates = 200_000 }).SolveFaces(ClassicDeal.Faces(23660));
+        var result = new FreeCellSolver().SolveFaces(ClassicDeal.Faces(23660));
+
+        Assert.Equal(SolveVerdict.Unknown, alone.Verdict);
+        Assert.Equal(SolveVerdict.Solvable, result.Verdict);
+        var deck = new ToolsCheat().ParseListNumberToDeckData(ClassicDeal.Faces(23660))!;
+        var outcome = SolutionReplayer.Replay(deck, result.Steps);
+        Assert.True(outcome.IsWon, outcome.Problem);
+    }
+
+    [Fact]
     public void Runs_respect_the_capacity_of_the_moment()
     {
         // Every pile-to-pile record of a solution moves no more cards than the game allows then.

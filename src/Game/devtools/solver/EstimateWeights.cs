@@ -17,4 +17,16 @@ public readonly record struct EstimateWeights(int NotHome, int Blocked, int Cove
 
     /// <summary>Greedy (moves made do not count): a second try for the few deals the standard ranking finds hard.</summary>
     public static readonly EstimateWeights Greedy = new(1, 2, 1, 1, 0);
+
+    /// <summary>Blocking cards weigh as much as cards not home, breaks do not count.</summary>
+    public static readonly EstimateWeights Blocking = new(3, 3, 1, 2, 1, 3);
+
+    /// <summary>The standard ranking with occupied piles weighing three times as much.</summary>
+    public static readonly EstimateWeights Roomy = new(3, 1, 1, 2, 1, 3, 1);
+
+    /// <summary>
+    /// Rankings that find the deals hard for each other easy: the deals of 1-32000 that the
+    /// standard ranking needs millions of positions for take one of the others a few thousand.
+    /// </summary>
+    public static readonly IReadOnlyList<EstimateWeights> Tries = new[] { Standard, Blocking, Greedy, Roomy };
 }

@@ -20,6 +20,10 @@ public sealed class FreeCellSolver
     private readonly RankQueue _frontier = new();
     private readonly List<ushort> _depth = new();
     private readonly SolverMove[] _moves = new SolverMove[MoveGenerator.MAX_MOVES];
+    private SolverBoard? _board;
+
+    // The limits of the passes of the other rankings before the last pass.
+    private static readonly long[] TRY_LIMITS = { 10_000, 100_000 };
 
     public FreeCellSolver(SolverLimits? limits = null) => _limits = limits ?? new SolverLimits();
 
@@ -44,7 +48,13 @@ public sealed class FreeCellSolver
         return Solve(deck);
     }
 
-    /// <summary>The search itself; <paramref name="path"/> gets the winning moves, safe home moves included.</summary>
+    /// <summary>
+    /// The search itself; <paramref name="path"/> gets the winning moves, safe home moves included.
+    /// Each ranking of <see cref="SolverLimits.Tries"/> first searches with a small limit, then
+    /// each again with a larger one, and last <see cref="SolverLimits.Weights"/> with the whole
+    /// limit: a hard deal for one ranking is often easy for another. Every pass is a complete
+    /// search, so one that runs out of positions proves the deal unsolvable.
+    /// </summary>
     public SolveResult Search(SolverBoard start, out List<SolverMove> path)
     {
         var clock = Stopwatch.StartNew();
@@ -61,6 +71,31 @@ public sealed class FreeCellSolver
             return result;
         }
 
+        foreach (var (weights, limit) in Passes())
+        {
+            result.Verdict = SearchOnce(root, weights, limit, clock, out int won);
+            result.States += _store!.Count;
+            bool stopped = IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested;
+            if (result.Verdict == SolveVerdict.Solvable) path = ReplayPath(start, _store, won);
+            if (result.Verdict != SolveVerdict.Unknown || stopped) break;
+        }
+        result.Seconds = clock.Elapsed.TotalSeconds;
+        return result;
+    }
+
+    private IEnumerable<(EstimateWeights Weights, long Limit)> Passes()
+    {
+        foreach (long limit in TRY_LIMITS)
+        {
+            if (limit >= _limits.MaxStates) break;
+            foreach (var weights in _limits.Tries) yield return (weights, limit);
+        }
+        yield return (_limits.Weights, _limits.MaxStates);
+    }
+
+    // One best-first search from the root, stopped after limit positions; won is the winning position.
+    private SolveVerdict SearchOnce(SolverBoard root, EstimateWeights weights, long limit, Stopwatch clock, out int won)
+    {
         int size = root.PackedSize;
         if (_store == null || _store.RecordSize != size) _store = new StateStore(size);
         var store = _store;
@@ -72,23 +107,18 @@ public sealed class FreeCellSolver
         store.TryMarkSeen(root.Key());
         frontier.Enqueue(store.Add(record, -1, 0), 0);
 
-        var board = new SolverBoard(start.PileCount);
+        var board = _board ??= new SolverBoard(root.PileCount);
+        if (board.PileCount != root.PileCount) board = _board = new SolverBoard(root.PileCount);
         var moves = _moves;
-        int won = -1, onBoard = -1;
-        var weights = _limits.Weights;
+        int onBoard = -1;
         var depth = _depth;
         depth.Clear();
         depth.Add(0);
+        won = -1;
 
-        while (won < 0 && frontier.TryDequeue(out int index))
+        while (frontier.TryDequeue(out int index))
         {
-            if (store.Count >= _limits.MaxStates || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested)
-            {
-                result.Verdict = SolveVerdict.Unknown;
-                result.States = store.Count;
-                result.Seconds = clock.Elapsed.TotalSeconds;
-                return result;
-            }
+            if (store.Count >= limit || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested) return SolveVerdict.Unknown;
 
             // The next position is often a child of the one just expanded, which is still on the board.
             if (store.Parent(index) == onBoard && onBoard >= 0)
@@ -117,7 +147,7 @@ public sealed class FreeCellSolver
                     if (board.IsWon())
                     {
                         won = added;
-                        break;
+                        return SolveVerdict.Solvable;
                     }
                     // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
                     frontier.Enqueue(added, board.Estimate(weights) + weights.Depth * depth[added]);
@@ -125,18 +155,7 @@ public sealed class FreeCellSolver
                 board.UndoTo(mark);
             }
         }
-
-        result.States = store.Count;
-        result.Seconds = clock.Elapsed.TotalSeconds;
-        if (won < 0)
-        {
-            result.Verdict = SolveVerdict.Unsolvable;
-            return result;
-        }
-
-        result.Verdict = SolveVerdict.Solvable;
-        path = ReplayPath(start, store, won);
-        return result;
+        return SolveVerdict.Unsolvable;
     }
 
     // The tree keeps one move per position; the safe home moves between them are found again by

@@ -1,4 +1,3 @@
-using FreeCell.Data;
 using FreeCell.Data.Library;
 
 namespace FreeCell.DevTools.Solver;
@@ -24,8 +23,9 @@ public static class MoveGenerator
         int emptyPiles = board.EmptyPiles();
         int firstEmptyCell = board.FirstEmptyCell();
         int firstEmptyPile = board.FirstEmptyPile();
-        int capacityOnto = PileData.CapacityOntoPile(emptyCells, emptyPiles);
-        int capacityEmpty = PileData.CapacityIntoEmptyPile(emptyCells, emptyPiles);
+        // The game's capacities, (c + 1) x 2^e and (c + 1) x 2^(e - 1), as shifts.
+        int capacityOnto = (emptyCells + 1) << emptyPiles;
+        int capacityEmpty = emptyPiles == 0 ? 0 : (emptyCells + 1) << (emptyPiles - 1);
         Span<int> tops = stackalloc int[piles];
         for (int t = 0; t < piles; t++) tops[t] = board.Top(t);
 

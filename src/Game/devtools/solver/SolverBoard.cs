@@ -24,28 +24,29 @@ public sealed class SolverBoard
     public readonly byte[] Cards;
     public readonly byte[] Home = new byte[SUITS];
 
-    // Summaries of every pile prefix, indexed like Cards: the summary at a card covers it and the
-    // cards under it. Adding a card costs one step and taking one off costs nothing, so the key
-    // and the estimate of a position cost a few operations per pile.
-    private const ulong SEED_A = 0xCBF29CE484222325UL;
-    private const ulong SEED_B = 0x84222325CBF29CE4UL;
     private const ushort NOWHERE = ushort.MaxValue;
-    private readonly ulong[] _hashA;
-    private readonly ulong[] _hashB;
-    private readonly byte[] _blocked;
-    private readonly byte[] _lowest;
-    private readonly byte[] _breaks;
+    private static readonly PileSummary EMPTY = PileSummary.Empty();
+    private static readonly ulong[] CELL_KEY_A = CellKeys(0x9E3779B97F4A7C15UL, 0x1234567UL);
+    private static readonly ulong[] CELL_KEY_B = CellKeys(0xC2B2AE3D27D4EB4FUL, 0x7654321UL);
+
+    // Each pile's summary, kept up to date as cards come and go, so that a position's key and
+    // estimate cost a few operations per pile instead of a pass over all cards.
+    private readonly PileSummary[] _summaries;
 
     // Where each face lies in the piles (pile x STRIDE + index), or NOWHERE in a cell or at home.
     private readonly ushort[] _where = new ushort[TOTAL];
 
-    // The moves made, each with the face it took, so that they can be taken back.
-    private readonly List<(SolverMove Move, byte Face)> _made = new(64);
+    // The moves made, each with the face it took and the summaries it changed, to take them back.
+    private Made[] _made = new Made[64];
+    private int _madeCount;
 
-    private static readonly ulong EMPTY_PILE_A = Mix(SEED_A);
-    private static readonly ulong EMPTY_PILE_B = Mix(SEED_B ^ 0x5555UL);
-    private static readonly ulong[] CELL_KEY_A = CellKeys(0x9E3779B97F4A7C15UL, 0x1234567UL);
-    private static readonly ulong[] CELL_KEY_B = CellKeys(0xC2B2AE3D27D4EB4FUL, 0x7654321UL);
+    private struct Made
+    {
+        public SolverMove Move;
+        public byte Face;
+        public PileSummary From;
+        public PileSummary To;
+    }
 
     public SolverBoard(int pileCount)
     {
@@ -53,11 +54,8 @@ public sealed class SolverBoard
         PileCount = pileCount;
         Lengths = new byte[pileCount];
         Cards = new byte[pileCount * STRIDE];
-        _hashA = new ulong[pileCount * STRIDE];
-        _hashB = new ulong[pileCount * STRIDE];
-        _blocked = new byte[pileCount * STRIDE];
-        _lowest = new byte[pileCount * STRIDE];
-        _breaks = new byte[pileCount * STRIDE];
+        _summaries = new PileSummary[pileCount];
+        _summaries.AsSpan().Fill(EMPTY);
         Cells.AsSpan().Fill(NONE);
         _where.AsSpan().Fill(NOWHERE);
     }
@@ -74,7 +72,7 @@ public sealed class SolverBoard
     /// <summary>Whether <paramref name="parent"/> may carry <paramref name="card"/>: one rank higher, other colour.</summary>
     public static bool IsParent(int parent, int card) => Rank(parent) == Rank(card) + 1 && IsRed(parent) != IsRed(card);
 
-    public int Top(int pile) => Lengths[pile] == 0 ? NONE : Cards[pile * STRIDE + Lengths[pile] - 1];
+    public int Top(int pile) => _summaries[pile].Top;
 
     public int At(int pile, int index) => Cards[pile * STRIDE + index];
 
@@ -109,147 +107,160 @@ public sealed class SolverBoard
     public bool CanGoHome(int face) => face != NONE && Home[Suit(face)] == Rank(face);
 
     /// <summary>Cards from the top of the pile that form one ordered run.</summary>
-    public int RunLength(int pile)
-    {
-        int length = Lengths[pile];
-        if (length == 0) return 0;
-        int baseIndex = pile * STRIDE;
-        int run = 1;
-        for (int i = length - 1; i > 0; i--)
-        {
-            if (!IsParent(Cards[baseIndex + i - 1], Cards[baseIndex + i])) break;
-            run++;
-        }
-        return run;
-    }
+    public int RunLength(int pile) => _summaries[pile].Run;
 
     public void Push(int pile, int face)
     {
-        int at = pile * STRIDE + Lengths[pile]++;
-        Cards[at] = (byte)face;
-        Summarise(pile, face, at);
+        Place(pile, face);
+        _summaries[pile].Seal();
     }
 
     public int Pop(int pile)
     {
         int face = Cards[pile * STRIDE + --Lengths[pile]];
         _where[face] = NOWHERE;
+        Resummarise(pile);
         return face;
     }
 
-    // The summary at a card follows from the one under it and the card itself.
-    private void Summarise(int pile, int face, int at)
+    // Puts the card on top and adds it to the summary, leaving the key parts to be sealed.
+    private void Place(int pile, int face)
     {
+        int at = pile * STRIDE + Lengths[pile]++;
+        Cards[at] = (byte)face;
         _where[face] = (ushort)at;
-        ulong c = (ulong)face + 1UL;
-        int rank = Rank(face);
-        if (at == pile * STRIDE)
-        {
-            _hashA[at] = (SEED_A ^ c) * 0x100000001B3UL;
-            ulong first = (SEED_B + c) * 0xFF51AFD7ED558CCDUL;
-            _hashB[at] = first ^ first >> 29;
-            _blocked[at] = 0;
-            _lowest[at] = (byte)rank;
-            _breaks[at] = 0;
-            return;
-        }
-        int below = at - 1;
-        _hashA[at] = (_hashA[below] ^ c) * 0x100000001B3UL;
-        ulong hb = (_hashB[below] + c) * 0xFF51AFD7ED558CCDUL;
-        _hashB[at] = hb ^ hb >> 29;
-        int lowest = _lowest[below];
-        _blocked[at] = (byte)(_blocked[below] + (rank > lowest ? 1 : 0));
-        _lowest[at] = (byte)Math.Min(rank, lowest);
-        _breaks[at] = (byte)(_breaks[below] + (IsParent(Cards[below], face) ? 0 : 1));
+        _summaries[pile].Add(face);
+    }
+
+    // Builds the pile's summary again from its cards (after cards left its top).
+    private void Resummarise(int pile)
+    {
+        var summary = EMPTY;
+        int baseIndex = pile * STRIDE;
+        for (int i = 0, length = Lengths[pile]; i < length; i++) summary.Add(Cards[baseIndex + i]);
+        summary.Seal();
+        _summaries[pile] = summary;
     }
 
     /// <summary>How many moves have been made on this board since it was last filled: a mark for <see cref="UndoTo"/>.</summary>
-    public int Mark => _made.Count;
+    public int Mark => _madeCount;
 
     /// <summary>Makes the move; the caller has checked it is legal.</summary>
     public void Apply(SolverMove move)
     {
-        byte face = 0;
+        if (_madeCount == _made.Length) Array.Resize(ref _made, _made.Length * 2);
+        ref var made = ref _made[_madeCount++];
+        made.Move = move;
         switch (move.Kind)
         {
             case SolverMoveKind.PileToFoundation:
-                face = (byte)Pop(move.From);
-                Home[Suit(face)]++;
+                made.From = _summaries[move.From];
+                made.Face = (byte)Pop(move.From);
+                Home[Suit(made.Face)]++;
                 break;
             case SolverMoveKind.CellToFoundation:
-                face = Cells[move.From];
-                Home[Suit(face)]++;
+                made.Face = Cells[move.From];
+                Home[Suit(made.Face)]++;
                 Cells[move.From] = NONE;
                 break;
             case SolverMoveKind.PileToCell:
-                face = (byte)Pop(move.From);
-                Cells[move.To] = face;
+                made.From = _summaries[move.From];
+                made.Face = (byte)Pop(move.From);
+                Cells[move.To] = made.Face;
                 break;
             case SolverMoveKind.CellToPile:
-                face = Cells[move.From];
-                Push(move.To, face);
+                made.To = _summaries[move.To];
+                made.Face = Cells[move.From];
+                Push(move.To, made.Face);
                 Cells[move.From] = NONE;
                 break;
             case SolverMoveKind.PileToPile:
-                MoveRun(move.From, move.To, move.Count);
+                made.From = _summaries[move.From];
+                made.To = _summaries[move.To];
+                int start = move.From * STRIDE + Lengths[move.From] - move.Count;
+                for (int i = 0; i < move.Count; i++) Place(move.To, Cards[start + i]);
+                _summaries[move.To].Seal();
+                Lengths[move.From] -= (byte)move.Count;
+                Resummarise(move.From);
                 break;
         }
-        _made.Add((move, face));
     }
 
     /// <summary>Takes back the moves made since <paramref name="mark"/>, the latest first.</summary>
     public void UndoTo(int mark)
     {
-        for (int i = _made.Count - 1; i >= mark; i--)
+        for (int i = _madeCount - 1; i >= mark; i--)
         {
-            var (move, face) = _made[i];
+            ref var made = ref _made[i];
+            var move = made.Move;
             switch (move.Kind)
             {
                 case SolverMoveKind.PileToFoundation:
-                    Home[Suit(face)]--;
-                    Push(move.From, face);
+                    Home[Suit(made.Face)]--;
+                    Restore(move.From, made.Face, made.From);
                     break;
                 case SolverMoveKind.CellToFoundation:
-                    Home[Suit(face)]--;
-                    Cells[move.From] = face;
+                    Home[Suit(made.Face)]--;
+                    Cells[move.From] = made.Face;
                     break;
                 case SolverMoveKind.PileToCell:
                     Cells[move.To] = NONE;
-                    Push(move.From, face);
+                    Restore(move.From, made.Face, made.From);
                     break;
                 case SolverMoveKind.CellToPile:
-                    Pop(move.To);
-                    Cells[move.From] = face;
+                    Lengths[move.To]--;
+                    _where[made.Face] = NOWHERE;
+                    _summaries[move.To] = made.To;
+                    Cells[move.From] = made.Face;
                     break;
                 case SolverMoveKind.PileToPile:
-                    MoveRun(move.To, move.From, move.Count);
+                    int source = move.To * STRIDE + Lengths[move.To] - move.Count;
+                    int target = move.From * STRIDE + Lengths[move.From];
+                    for (int k = 0; k < move.Count; k++)
+                    {
+                        byte face = Cards[source + k];
+                        Cards[target + k] = face;
+                        _where[face] = (ushort)(target + k);
+                    }
+                    Lengths[move.From] += (byte)move.Count;
+                    Lengths[move.To] -= (byte)move.Count;
+                    _summaries[move.From] = made.From;
+                    _summaries[move.To] = made.To;
                     break;
             }
         }
-        _made.RemoveRange(mark, _made.Count - mark);
+        _madeCount = mark;
     }
 
-    private void MoveRun(int from, int to, int count)
+    // Puts a card taken from the pile's top back, with the summary the pile had then.
+    private void Restore(int pile, byte face, in PileSummary summary)
     {
-        int start = from * STRIDE + Lengths[from] - count;
-        for (int i = 0; i < count; i++) Push(to, Cards[start + i]);
-        Lengths[from] -= (byte)count;
+        int at = pile * STRIDE + Lengths[pile]++;
+        Cards[at] = face;
+        _where[face] = (ushort)at;
+        _summaries[pile] = summary;
     }
 
     /// <summary>
     /// The next card that may go home without ever being missed: an ace or a two, or a card whose
-    /// two possible children (the other colour, one rank lower) are both home already. Free cells
-    /// first, then pile tops, in order. Null when there is none.
+    /// two possible children (the other colour, one rank lower) are both home already. Only the
+    /// next card of each suit can go home, so only those four are looked at. Null when there is none.
     /// </summary>
     public SolverMove? NextSafeHomeMove()
     {
-        for (int i = 0; i < CELLS; i++)
+        for (int suit = 0; suit < SUITS; suit++)
         {
-            if (IsSafeHome(Cells[i])) return new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
-        }
-        for (int p = 0; p < PileCount; p++)
-        {
-            if (IsSafeHome(Top(p))) return new SolverMove(SolverMoveKind.PileToFoundation, p, 0, 1);
+            if (Home[suit] == 13) continue;
+            int face = Home[suit] * 4 + suit;
+            if (!IsSafeHome(face)) continue;
+            int where = _where[face];
+            if (where == NOWHERE)
+            {
+                // Not home and not in a pile: in a free cell.
+                return new SolverMove(SolverMoveKind.CellToFoundation, Array.IndexOf(Cells, (byte)face), 0, 1);
+            }
+            int pile = where / STRIDE;
+            if (where == pile * STRIDE + Lengths[pile] - 1) return new SolverMove(SolverMoveKind.PileToFoundation, pile, 0, 1);
         }
         return null;
     }
@@ -272,13 +283,11 @@ public sealed class SolverBoard
     {
         Buffer.BlockCopy(Cells, 0, other.Cells, 0, CELLS);
         Buffer.BlockCopy(Home, 0, other.Home, 0, SUITS);
-        other.Lengths.AsSpan().Clear();
-        other._where.AsSpan().Fill(NOWHERE);
-        other._made.Clear();
-        for (int p = 0; p < PileCount; p++)
-        {
-            for (int i = 0, length = Lengths[p]; i < length; i++) other.Push(p, At(p, i));
-        }
+        Buffer.BlockCopy(Lengths, 0, other.Lengths, 0, PileCount);
+        Buffer.BlockCopy(Cards, 0, other.Cards, 0, Cards.Length);
+        _summaries.AsSpan().CopyTo(other._summaries);
+        _where.AsSpan().CopyTo(other._where);
+        other._madeCount = 0;
     }
 
     public void Pack(Span<byte> record)
@@ -300,18 +309,20 @@ public sealed class SolverBoard
         Span<int> present = stackalloc int[SUITS];
         for (int i = 0; i < CELLS; i++) if (Cells[i] != NONE) present[Suit(Cells[i])]++;
         _where.AsSpan().Fill(NOWHERE);
-        _made.Clear();
+        _madeCount = 0;
         int at = CELLS + PileCount;
         for (int p = 0; p < PileCount; p++)
         {
             int length = record[CELLS + p];
             Lengths[p] = 0;
+            _summaries[p] = EMPTY;
             for (int i = 0; i < length; i++)
             {
                 byte face = record[at + i];
                 present[Suit(face)]++;
-                Push(p, face);
+                Place(p, face);
             }
+            _summaries[p].Seal();
             at += length;
         }
         // Cards of a suit leave for home from the ace up, so the missing ones are the lowest.
@@ -330,18 +341,10 @@ public sealed class SolverBoard
             a += CELL_KEY_A[Cells[i]];
             b += CELL_KEY_B[Cells[i]];
         }
-        for (int p = 0; p < PileCount; p++)
+        foreach (ref readonly var summary in _summaries.AsSpan())
         {
-            int length = Lengths[p];
-            if (length == 0)
-            {
-                a += EMPTY_PILE_A;
-                b += EMPTY_PILE_B;
-                continue;
-            }
-            int top = p * STRIDE + length - 1;
-            a += Mix(_hashA[top] ^ (ulong)length << 56);
-            b += Mix(_hashB[top] + (ulong)length);
+            a += summary.KeyA;
+            b += summary.KeyB;
         }
         return new UInt128(a, b);
     }
@@ -349,15 +352,8 @@ public sealed class SolverBoard
     private static ulong[] CellKeys(ulong multiplier, ulong offset)
     {
         var keys = new ulong[256];
-        for (int c = 0; c < keys.Length; c++) keys[c] = Mix((ulong)c * multiplier + offset);
+        for (int c = 0; c < keys.Length; c++) keys[c] = PileSummary.Mix((ulong)c * multiplier + offset);
         return keys;
-    }
-
-    private static ulong Mix(ulong z)
-    {
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
     }
 
     /// <summary>
@@ -370,13 +366,12 @@ public sealed class SolverBoard
     {
         int notHome = TOTAL - (Home[0] + Home[1] + Home[2] + Home[3]);
         int blocked = 0, piles = 0, breaks = 0;
-        for (int p = 0; p < PileCount; p++)
+        foreach (ref readonly var summary in _summaries.AsSpan())
         {
-            if (Lengths[p] == 0) continue;
+            if (summary.Length == 0) continue;
             piles++;
-            int top = p * STRIDE + Lengths[p] - 1;
-            blocked += _blocked[top];
-            breaks += _breaks[top];
+            blocked += summary.Blocked;
+            breaks += summary.Breaks;
         }
 
         // Each suit's next card covers the cards above it, when it lies in a pile.

@@ -11,6 +11,9 @@ public sealed class SolverLimits
 
     public CancellationToken Cancel;
 
-    /// <summary>The ranking of positions; any ranking still visits every position before answering unsolvable.</summary>
+    /// <summary>The ranking of the last pass, which may use all of <see cref="MaxStates"/>; any ranking still visits every position before answering unsolvable.</summary>
     public EstimateWeights Weights = EstimateWeights.Standard;
+
+    /// <summary>The rankings tried in turn with smaller limits first (none: only <see cref="Weights"/>).</summary>
+    public IReadOnlyList<EstimateWeights> Tries = EstimateWeights.Tries;
 }
