@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text.RegularExpressions;
 using FreeCell.Engine.Assets;
 using FreeCell.Engine.Core;
@@ -20,7 +19,6 @@ public class ConfigManager
     public static readonly Regex LINE_SPLIT_RE = PositionalCsv.LINE_SPLIT_RE;
     public static readonly char[] TRIM_CHARS = PositionalCsv.TRIM_CHARS;
 
-    private const int MAP_COLUMNS = 20;
 
     public SettingConfigManager SettingConfig = new();
     public LevelUserConfigManager LevelUserConfig = new();
@@ -102,10 +100,10 @@ public class ConfigManager
     }
 
     /// <summary>The rows of a map table, or null (logged) when the file is missing, damaged or lacks a tier.</summary>
-    public static List<MapData>? ReadMapTable(string path) => ReadMapTable(path, Log.Write);
+    public static MapTable? ReadMapTable(string path) => ReadMapTable(path, Log.Write);
 
     /// <summary>The same, its log lines given to <paramref name="log"/>.</summary>
-    public static List<MapData>? ReadMapTable(string path, Action<LogLevel, string> log)
+    public static MapTable? ReadMapTable(string path, Action<LogLevel, string> log)
     {
         log(LogLevel.Info, "Path: " + path);
         if (!File.Exists(path))
@@ -113,7 +111,7 @@ public class ConfigManager
             log(LogLevel.Error, "Data config is null, Please download before Init Data: " + path);
             return null;
         }
-        List<List<string>> rows;
+        MapTable maps;
         try
         {
             string? problem = SheetLimits.FileProblem(path, SheetLimits.MAX_MAP_TABLE_BYTES);
@@ -122,34 +120,26 @@ public class ConfigManager
                 log(LogLevel.Error, $"Map table {path} was refused ({problem}); the map table was not changed");
                 return null;
             }
-            rows = PositionalCsv.Parse(File.ReadAllText(path));
+            maps = MapTableParser.Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log(LogLevel.Error, $"Map table {path} could not be read ({e.Message}); the map table was not changed");
             return null;
         }
-        if (rows.Count == 0)
+        catch (FormatException e)
+        {
+            log(LogLevel.Error, $"Map table {path}, {e.Message}; the map table was not changed");
+            return null;
+        }
+        if (maps.Count == 0)
         {
             log(LogLevel.Error, $"Map table {path} holds no deals; the map table was not changed");
             return null;
         }
-        var maps = new List<MapData>(rows.Count);
-        for (int i = 0; i < rows.Count; i++)
-        {
-            try
-            {
-                maps.Add(MapFromColumns(rows[i]));
-            }
-            catch (FormatException e)
-            {
-                log(LogLevel.Error, $"Map table {path}, row {i + 2}: {e.Message}; the map table was not changed");
-                return null;
-            }
-        }
         for (int tier = 1; tier <= MapData.TIER_COUNT; tier++)
         {
-            if (maps.Exists(m => m.LevelTier == tier)) continue;
+            if (maps.CountOfTier(tier) > 0) continue;
             log(LogLevel.Error, $"Map table {path} has no deal of tier {tier}; the map table was not changed");
             return null;
         }
@@ -173,36 +163,6 @@ public class ConfigManager
             while (fetch.MoveNext()) yield return fetch.Current;
         }
     }
-
-    private static MapData MapFromColumns(List<string> row)
-    {
-        if (row.Count < MAP_COLUMNS) throw new FormatException($"the row has {row.Count} of {MAP_COLUMNS} columns");
-        var map = new MapData
-        {
-            Level = StrictInt(row[0], "Level"),
-            MapId = row[1],
-            WinRate = StrictFloat(row[2], "Winrate"),
-            LevelTier = StrictInt(row[3], "Level Tier"),
-            AvgTries = StrictFloat(row[9], "Avg Tries"),
-        };
-        for (int tier = 1; tier <= MapData.TIER_COUNT; tier++)
-        {
-            map.ListTierWinrate.Add(new TierData(tier, StrictFloat(row[3 + tier], $"Tier {tier} Winrate")));
-            map.ListTierGain.Add(new TierData(tier, StrictFloat(row[9 + tier], $"Tier {tier} Gain")));
-            map.ListTierLoss.Add(new TierData(tier, StrictFloat(row[14 + tier], $"Tier {tier} Loss")));
-        }
-        return map;
-    }
-
-    private static int StrictInt(string text, string column) =>
-        int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
-            ? n
-            : throw new FormatException($"'{text}' in column '{column}' is not an integer");
-
-    private static float StrictFloat(string text, string column) =>
-        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)
-            ? f
-            : throw new FormatException($"'{text}' in column '{column}' is not a finite number");
 
     private void LoadSettings()
     {

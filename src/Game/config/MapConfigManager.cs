@@ -4,7 +4,8 @@ namespace FreeCell.Config;
 
 /// <summary>
 /// The map (deal) table with the deal files it names. The table may be handed over as a read still
-/// running (<see cref="SetMapsWhenRead"/>): the first use waits for it, so start-up does not.
+/// running (<see cref="SetMapsWhenRead"/>): the first use waits for it, so start-up does not. Rows
+/// are kept compact (<see cref="MapTable"/>) and made as objects only for the rows asked for.
 /// </summary>
 public class MapConfigManager
 {
@@ -14,9 +15,7 @@ public class MapConfigManager
     private readonly object _gate = new();
     private Task<MapTableRead>? _pending;
     private int _maxLevelMap;
-    private List<MapData> _listMapData = new();
-    private List<MapFile> _listMapFile = new();
-    private Dictionary<string, MapFile> _mapFileByName = new(StringComparer.Ordinal);
+    private MapTable _maps = MapTable.Empty;
 
     public int MaxLevelMap
     {
@@ -32,23 +31,16 @@ public class MapConfigManager
         }
     }
 
-    public List<MapData> ListMapData
+    /// <summary>Every row; each one read is a fresh object.</summary>
+    public MapTable ListMapData
     {
         get
         {
             TakePending();
-            return _listMapData;
+            return _maps;
         }
     }
 
-    public IReadOnlyList<MapFile> ListMapFile
-    {
-        get
-        {
-            TakePending();
-            return _listMapFile;
-        }
-    }
 
     /// <summary>
     /// Takes the map list a running read will give; a refused read keeps the table as it was.
@@ -63,7 +55,7 @@ public class MapConfigManager
     }
 
     /// <summary>Takes a freshly loaded map list: the deal files it names and the highest game number.</summary>
-    public void SetMaps(List<MapData> maps)
+    public void SetMaps(IReadOnlyList<MapData> maps)
     {
         lock (_gate)
         {
@@ -73,17 +65,30 @@ public class MapConfigManager
     }
 
     /// <summary>The deal file named <paramref name="name"/>, or none.</summary>
-    public MapFile? GetFileMap(string name)
-    {
-        TakePending();
-        return _mapFileByName.TryGetValue(name, out var file) ? file : null;
-    }
+    public MapFile? GetFileMap(string name) => ListMapData.IndexOfMapId(name) >= 0 ? new MapFile(name) : null;
 
     /// <summary>The rows of one difficulty tier, in table order.</summary>
-    public List<MapData> GetMapsOfTier(int tier) => ListMapData.FindAll(m => m.LevelTier == tier);
+    public List<MapData> GetMapsOfTier(int tier)
+    {
+        var maps = ListMapData;
+        return maps.IndicesOfTier(tier).ConvertAll(i => maps[i]);
+    }
 
     /// <summary>The first row with game number <paramref name="level"/>, or none.</summary>
-    public MapData? GetMapWithLevel(int level) => ListMapData.Find(m => m.Level == level);
+    public MapData? GetMapWithLevel(int level)
+    {
+        var maps = ListMapData;
+        int row = maps.IndexOfLevel(level);
+        return row < 0 ? null : maps[row];
+    }
+
+    /// <summary>The first row naming the deal <paramref name="mapId"/>, or none.</summary>
+    public MapData? GetMapWithId(string mapId)
+    {
+        var maps = ListMapData;
+        int row = maps.IndexOfMapId(mapId);
+        return row < 0 ? null : maps[row];
+    }
 
     private void TakePending()
     {
@@ -98,22 +103,9 @@ public class MapConfigManager
         }
     }
 
-    private void Apply(List<MapData> maps)
+    private void Apply(IReadOnlyList<MapData> maps)
     {
-        var files = new List<MapFile>(maps.Count);
-        var byName = new Dictionary<string, MapFile>(maps.Count, StringComparer.Ordinal);
-        int highest = 0;
-        foreach (var map in maps)
-        {
-            if (map.Level > highest) highest = map.Level;
-            if (byName.ContainsKey(map.MapId)) continue;
-            var file = new MapFile(map.MapId);
-            files.Add(file);
-            byName.Add(map.MapId, file);
-        }
-        _listMapData = maps;
-        _listMapFile = files;
-        _mapFileByName = byName;
-        _maxLevelMap = Math.Min(highest, MAX_GAME_NUMBER);
+        _maps = maps as MapTable ?? MapTable.From(maps);
+        _maxLevelMap = Math.Min(Math.Max(0, _maps.HighestLevel), MAX_GAME_NUMBER);
     }
 }

@@ -6,7 +6,7 @@ namespace FreeCell.Config;
 /// A map table read away from the main thread: its rows (none when refused) and the log lines the
 /// read made, written out by whoever takes the result, so they land in the log of the run that uses it.
 /// </summary>
-public sealed record MapTableRead(List<MapData>? Maps, IReadOnlyList<(LogLevel Level, string Message)> Lines)
+public sealed record MapTableRead(MapTable? Maps, IReadOnlyList<(LogLevel Level, string Message)> Lines)
 {
     public static MapTableRead Of(string path)
     {

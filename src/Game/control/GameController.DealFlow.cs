@@ -61,12 +61,14 @@ public partial class GameController
     public void LoadMapFirstPlay()
     {
         int tier = Model.CaculatePlayerTier();
-        var candidates = ActiveMapConfig.GetMapsOfTier(tier);
+        var maps = ActiveMapConfig.ListMapData;
+        var candidates = maps.IndicesOfTier(tier);
         // A deal file that is missing or broken is passed over for another deal of the same tier.
         while (candidates.Count > 0)
         {
-            var map = candidates[DealRandom.Next(candidates.Count)];
-            candidates.Remove(map);
+            int pick = DealRandom.Next(candidates.Count);
+            var map = maps[candidates[pick]];
+            candidates.RemoveAt(pick);
             Log.Info("Get map in extentions");
             Model.CurrentMapData = map;
             Model.IsCompletedGame = false;
@@ -85,9 +87,10 @@ public partial class GameController
     /// <summary>A map row of the tier drawn uniformly at random, or none when the tier has no deal.</summary>
     public MapData? GetMapWithTierPlayer(int level)
     {
-        var maps = ActiveMapConfig.GetMapsOfTier(level);
+        var maps = ActiveMapConfig.ListMapData;
+        var rows = maps.IndicesOfTier(level);
         Log.Info("Get map in extentions");
-        return maps.Count == 0 ? null : maps[DealRandom.Next(maps.Count)];
+        return rows.Count == 0 ? null : maps[rows[DealRandom.Next(rows.Count)]];
     }
 
     /// <summary>The board of game number <paramref name="level"/>; its row becomes the current map. None without a row or a deal.</summary>

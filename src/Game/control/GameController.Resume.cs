@@ -51,7 +51,7 @@ public partial class GameController
     // Null when the deal stands on the table with its history; else why not.
     private string? ReplaySavedDeal(SavedDeal saved)
     {
-        var map = ActiveMapConfig.ListMapData.Find(m => m.MapId == saved.MapId);
+        var map = ActiveMapConfig.GetMapWithId(saved.MapId);
         if (map == null) return "its deal is not in the map table";
         var deck = LoadMapData(map.MapId);
         if (deck == null) return "its deal file cannot be dealt";

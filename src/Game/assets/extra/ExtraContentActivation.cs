@@ -24,14 +24,14 @@ public sealed class ExtraContentActivation
         if (maps.ListMapData.Count == 0) return "its map table holds no row that reads";
         for (int tier = 1; tier <= 5; tier++)
         {
-            if (maps.GetMapsOfTier(tier).Count == 0) return $"its map table has no deal of tier {tier}";
+            if (maps.ListMapData.CountOfTier(tier) == 0) return $"its map table has no deal of tier {tier}";
         }
         var extraDeals = new DealLibraryProvider(bundle.DealsPath);
         if (extraDeals.Count != bundle.DealCount) return "its deal library cannot be read";
         var known = new HashSet<string>(extraDeals.Names, StringComparer.Ordinal);
         foreach (var shipped in Resources.Instance.Providers.OfType<DealLibraryProvider>()) known.UnionWith(shipped.Names);
-        var missing = maps.ListMapFile.FirstOrDefault(f => !known.Contains(f.Name));
-        if (missing != null) return $"its map table names the deal {missing.Name}, which no deal library holds";
+        var missing = maps.ListMapData.DistinctMapIds().FirstOrDefault(id => !known.Contains(id));
+        if (missing != null) return $"its map table names the deal {missing}, which no deal library holds";
 
         Resources.Instance.AddProvider(extraDeals);
         var holder = ConfigExtentionManager.Instance;
