@@ -172,19 +172,12 @@ public sealed class PopupFitTests
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
 
-    /// <summary>The popup's visible board: the active version of an oriented popup, or its own board.</summary>
+    /// <summary>The popup's visible board: the panel of an oriented popup, or its own board.</summary>
     private static IEnumerable<RectNode> Panels(PopupBase popup)
     {
-        if (popup is OrientedPopup { _objPanel: { } single })
+        if (popup is OrientedPopup oriented)
         {
-            yield return single;
-        }
-        else if (popup is OrientedPopup oriented)
-        {
-            foreach (var panel in new[] { oriented._objPotrait, oriented._objLandscape })
-            {
-                if (panel.ActiveInHierarchy) yield return panel;
-            }
+            yield return oriented._objPanel;
         }
         else if (popup._rectBoard is { } board)
         {

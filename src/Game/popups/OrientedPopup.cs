@@ -8,10 +8,9 @@ namespace FreeCell.Popups;
 /// <summary>
 /// A popup laid out for the window's shape, a close area behind its board, and the common show
 /// sequence: orientation listening, buttons off, board slide up, fade in, then buttons on and
-/// ready. A popup built with <see cref="BuildSingleFrame"/> has one panel that
-/// <see cref="LayoutPanel"/> lays out again whenever the shape or size of the window changes;
-/// one built with <see cref="BuildFrame"/> still has a portrait and a landscape version of its
-/// content (exactly one is on).
+/// ready. Its one panel, made by <see cref="BuildSingleFrame"/>, is laid out again by
+/// <see cref="LayoutPanel"/> and fitted to the popup area whenever the shape or size of the
+/// window changes.
 /// </summary>
 public abstract class OrientedPopup : PopupBase
 {
@@ -21,11 +20,8 @@ public abstract class OrientedPopup : PopupBase
     /// <summary>Canvas units a panel keeps clear of the popup area's edges.</summary>
     public const float WINDOW_MARGIN = 12f;
 
-    public RectNode _objPotrait = null!;
-    public RectNode _objLandscape = null!;
-
-    /// <summary>The one panel of a popup laid out again for each shape; null for a popup with two versions.</summary>
-    public RectNode? _objPanel;
+    /// <summary>The one panel, laid out again for each shape and size of the window.</summary>
+    public RectNode _objPanel = null!;
     public Button _btnCloseBg = null!;
 
     private bool _listening;
@@ -36,10 +32,10 @@ public abstract class OrientedPopup : PopupBase
     /// <summary>The buttons switched off while the popup shows (the close area is always among them).</summary>
     protected virtual IEnumerable<Button> ShowLockedButtons() => Array.Empty<Button>();
 
-    /// <summary>Whether the portrait version is the one on.</summary>
+    /// <summary>Whether the panel is laid out for portrait.</summary>
     protected virtual bool IsPortraitLayout() => Controller.Screen.CurrentOrientation == ScreenOrientations.PORTRAIT;
 
-    /// <summary>Whether the panel is laid out for landscape (one-panel popups).</summary>
+    /// <summary>Whether the panel is laid out for landscape.</summary>
     public bool IsLandscapeLayout { get; private set; }
 
     protected void BuildSingleFrame(System.Numerics.Vector2 size)
@@ -47,16 +43,8 @@ public abstract class OrientedPopup : PopupBase
         (_btnCloseBg, _objPanel) = PopupFrame.BuildSingle(this, size);
     }
 
-    /// <summary>Gives the one panel its size and places for the shape (one-panel popups override it).</summary>
+    /// <summary>Gives the panel its size and places for the shape (a panel whose contents are pinned to its edges needs none).</summary>
     protected virtual void LayoutPanel(RectNode panel, bool landscape) { }
-
-    protected void BuildFrame()
-    {
-        var (closeBg, portrait, landscape) = PopupFrame.Build(this, PopupFrame.PORTRAIT_BOARD, PopupFrame.LANDSCAPE_BOARD);
-        _btnCloseBg = closeBg;
-        _objPotrait = portrait;
-        _objLandscape = landscape;
-    }
 
     /// <summary>The common show sequence; <paramref name="onShown"/> runs when the fade-in has finished.</summary>
     protected void CommonShow(Action? onShown = null)
@@ -103,20 +91,12 @@ public abstract class OrientedPopup : PopupBase
 
     protected void ChooseOrientation()
     {
-        bool portrait = IsPortraitLayout();
-        if (_objPanel != null)
-        {
-            IsLandscapeLayout = !portrait;
-            LayoutPanel(_objPanel, !portrait);
-            FitPanel(_objPanel);
-            return;
-        }
-        _objPotrait.SetActive(portrait);
-        _objLandscape.SetActive(!portrait);
-        FitPanel(portrait ? _objPotrait : _objLandscape);
+        IsLandscapeLayout = !IsPortraitLayout();
+        LayoutPanel(_objPanel, IsLandscapeLayout);
+        FitPanel(_objPanel);
     }
 
-    /// <summary>Makes the chosen version fit the popup area (by default: scaled down when it is too big).</summary>
+    /// <summary>Makes the panel fit the popup area (by default: scaled down when it is too big).</summary>
     protected virtual void FitPanel(RectNode panel) => FitToWindow(panel);
 
     /// <summary>The popup area inside its margins, canvas units.</summary>

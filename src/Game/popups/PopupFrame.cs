@@ -5,7 +5,7 @@ using FreeCell.Look;
 
 namespace FreeCell.Popups;
 
-/// <summary>Builds the frame every in-game popup shares: the dark backdrop that closes it, the sliding board and its two versions.</summary>
+/// <summary>Builds the frame every in-game popup shares: the dark backdrop that closes it, the sliding board and its one panel.</summary>
 public static class PopupFrame
 {
     public static readonly Vector2 PORTRAIT_BOARD = new(900f, 1000f);
@@ -19,20 +19,6 @@ public static class PopupFrame
         var popup = new T { canvasGroup = group };
         root.AddComponent(popup);
         return popup;
-    }
-
-    /// <summary>Backdrop (also the close area), board and the portrait and landscape panels.</summary>
-    public static (Button CloseBg, RectNode Portrait, RectNode Landscape) Build(OrientedPopup popup, Vector2 portraitSize, Vector2 landscapeSize)
-    {
-        var root = (RectNode)popup.Node;
-        var closeBg = PopupWidgets.CatchArea(root, "BtnCloseBg", PopupLook.Backdrop);
-        popup._imgBlackBg = closeBg.Node.GetComponent<Image>();
-        popup.BlackBgAlpha = PopupLook.Backdrop.A;
-        var board = PopupWidgets.Stretched(root, "Board");
-        popup._rectBoard = board;
-        var portrait = Board(board, "Portrait", portraitSize);
-        var landscape = Board(board, "Landscape", landscapeSize);
-        return (closeBg, portrait, landscape);
     }
 
     /// <summary>Backdrop (also the close area), board and the one panel that is laid out again for each shape.</summary>
