@@ -27,10 +27,14 @@ public sealed class RenderTests
     private static readonly (byte R, byte G, byte B) WHITE = (255, 255, 255);
     private static readonly (byte R, byte G, byte B) BLACK = (0, 0, 0);
 
+    // One window for the whole class: MonoGame disposes a closed window's GL context inside the next
+    // window's loop, which crashes the process, so a test process opens one window only.
+    private static readonly Lazy<Scene> SCENE = new(Scene.Render);
+
     [Fact]
     public void TheRendererPlacesTintsFillsSlicesAndClipsAsTheTreeSays()
     {
-        var image = Render(Build);
+        var image = SCENE.Value.Image;
 
         var checks = new (string What, int X, int Y, (byte R, byte G, byte B) Expected)[]
         {
@@ -60,27 +64,43 @@ public sealed class RenderTests
     [Fact]
     public void A_texture_that_dropped_its_pixels_after_upload_is_drawn_again_the_same_when_its_gpu_copy_is_lost()
     {
-        // Half-covered red: premultiplied once it is (128, 0, 0) over black; premultiplied twice it would be (64, 0, 0).
-        int draws = 0;
-        byte[] Draw()
-        {
-            draws++;
-            return new byte[] { 255, 0, 0, 128, 255, 0, 0, 128, 255, 0, 0, 128, 255, 0, 0, 128 };
-        }
-        var texture = new Texture("redrawn", 2, 2, Draw(), Draw);
-        var loss = new GpuCopyLoss(texture);
-        var image = Render(canvas =>
-        {
-            var cell = Cell(canvas, 0, 0);
-            cell.AddComponent<Image>().Sprite = new Sprite("redrawn", texture);
-            cell.AddComponent(loss);
-        }, frames: 4);
+        var scene = SCENE.Value;
 
-        Assert.True(loss.DroppedAfterFirstUpload, "the pixels stayed in memory after the upload");
-        Assert.Equal(2, draws);
-        Assert.False(texture.HoldsPixels);
-        var pixel = Pixel(image, 50, 50);
+        Assert.True(scene.Loss.DroppedAfterFirstUpload, "the pixels stayed in memory after the upload");
+        Assert.Equal(2, scene.RedrawnDraws);
+        Assert.False(scene.Redrawn.HoldsPixels);
+        var pixel = Pixel(scene.Image, 350, 350);
         Assert.True(Near(pixel, (128, 0, 0)), $"drawn again as {pixel}, expected (128, 0, 0)");
+    }
+
+    /// <summary>The rendered test tree, and the texture that loses its GPU copy after its first upload.</summary>
+    private sealed class Scene
+    {
+        public required ImageResult Image { get; init; }
+        public required Texture Redrawn { get; init; }
+        public required GpuCopyLoss Loss { get; init; }
+        public required int RedrawnDraws { get; init; }
+
+        public static Scene Render()
+        {
+            // Half-covered red: premultiplied once it is (128, 0, 0) over black; premultiplied twice it would be (64, 0, 0).
+            int draws = 0;
+            byte[] Draw()
+            {
+                draws++;
+                return new byte[] { 255, 0, 0, 128, 255, 0, 0, 128, 255, 0, 0, 128, 255, 0, 0, 128 };
+            }
+            var texture = new Texture("redrawn", 2, 2, Draw(), Draw);
+            var loss = new GpuCopyLoss(texture);
+            var image = RenderTests.Render(canvas =>
+            {
+                Build(canvas);
+                var cell = Cell(canvas, 3, 3);
+                cell.AddComponent<Image>().Sprite = new Sprite("redrawn", texture);
+                cell.AddComponent(loss);
+            }, frames: 4);
+            return new Scene { Image = image, Redrawn = texture, Loss = loss, RedrawnDraws = draws };
+        }
     }
 
     private static void Build(RectNode canvas)
