@@ -31,8 +31,13 @@ var decks = new List<DeckData>();
 for (int n = first; n <= last; n++) decks.Add(dealer.ParseListNumberToDeckData(ClassicDeal.Faces(n))!);
 
 var solver = new FreeCellSolver(limits);
-// Warm-up so the figures measure the steady state, not the JIT.
-for (int i = 0; i < Math.Min(50, decks.Count); i++) solver.Solve(decks[i]);
+// Warm-up so the figures measure the steady state, not the JIT: the runtime recompiles hot code
+// optimised only after a pause of 100 ms in new compilations and on a background thread, so a
+// short warm-up leaves part of the measured run in first-tier code. Solve the first deals again
+// for a second, then give the background compiler a moment.
+var warmUp = Stopwatch.StartNew();
+for (int i = 0; warmUp.ElapsedMilliseconds < 1000; i = (i + 1) % Math.Min(50, decks.Count)) solver.Solve(decks[i]);
+Thread.Sleep(200);
 
 long states = 0, steps = 0, searchTicks = 0;
 int solvable = 0, unsolvable = 0, unknown = 0;

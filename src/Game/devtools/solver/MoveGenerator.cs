@@ -19,21 +19,33 @@ public static class MoveGenerator
     {
         int count = 0;
         int piles = board.PileCount;
-        int emptyCells = board.EmptyCells();
-        int emptyPiles = board.EmptyPiles();
-        int firstEmptyCell = board.FirstEmptyCell();
-        int firstEmptyPile = board.FirstEmptyPile();
+        ReadOnlySpan<byte> cells = board.Cells;
+        ReadOnlySpan<byte> lengths = board.Lengths;
+        ReadOnlySpan<byte> home = board.Home;
+        Span<int> tops = stackalloc int[16];
+        int emptyCells = 0, emptyPiles = 0, firstEmptyCell = -1, firstEmptyPile = -1;
+        for (int i = SolverBoard.CELLS - 1; i >= 0; i--)
+        {
+            if (cells[i] != SolverBoard.NONE) continue;
+            emptyCells++;
+            firstEmptyCell = i;
+        }
+        for (int t = piles - 1; t >= 0; t--)
+        {
+            tops[t] = board.Top(t);
+            if (lengths[t] != 0) continue;
+            emptyPiles++;
+            firstEmptyPile = t;
+        }
         // The game's capacities, (c + 1) x 2^e and (c + 1) x 2^(e - 1), as shifts.
         int capacityOnto = (emptyCells + 1) << emptyPiles;
         int capacityEmpty = emptyPiles == 0 ? 0 : (emptyCells + 1) << (emptyPiles - 1);
-        Span<int> tops = stackalloc int[piles];
-        for (int t = 0; t < piles; t++) tops[t] = board.Top(t);
 
         for (int i = 0; i < SolverBoard.CELLS; i++)
         {
-            int card = board.Cells[i];
+            int card = cells[i];
             if (card == SolverBoard.NONE) continue;
-            if (board.CanGoHome(card)) moves[count++] = new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
+            if (home[card & 3] == card >> 2) moves[count++] = new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
             for (int t = 0; t < piles; t++)
             {
                 if (tops[t] != SolverBoard.NONE && SolverBoard.IsParent(tops[t], card))
@@ -44,20 +56,22 @@ public static class MoveGenerator
 
         for (int s = 0; s < piles; s++)
         {
-            int length = board.Lengths[s];
+            int length = lengths[s];
             if (length == 0) continue;
             int top = tops[s];
-            if (board.CanGoHome(top)) moves[count++] = new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1);
+            if (home[top & 3] == top >> 2) moves[count++] = new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1);
 
             int run = board.RunLength(s);
-            int topRank = SolverBoard.Rank(top);
+            int reach = Math.Min(run, capacityOnto);
+            int topRank = top >> 2;
             for (int t = 0; t < piles; t++)
             {
                 int targetTop = tops[t];
                 if (t == s || targetTop == SolverBoard.NONE) continue;
-                int depth = SolverBoard.Rank(targetTop) - 1 - topRank;
-                if (depth < 0 || depth >= run || depth + 1 > capacityOnto) continue;
-                if (!SolverBoard.IsParent(targetTop, board.At(s, length - 1 - depth))) continue;
+                // Within the run the ranks rise by one a card, so only one card can land on this top.
+                int depth = (targetTop >> 2) - 1 - topRank;
+                if ((uint)depth >= (uint)reach) continue;
+                if (((board.At(s, length - 1 - depth) ^ targetTop) & 2) == 0) continue;
                 moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, depth + 1);
             }
 
@@ -76,7 +90,7 @@ public static class MoveGenerator
     /// <summary>Sends home every card that can never be needed again, recording each move.</summary>
     public static void PlaySafeHomeMoves(SolverBoard board, List<SolverMove>? played)
     {
-        while (board.NextSafeHomeMove() is { } move)
+        while (board.TryNextSafeHomeMove(out var move))
         {
             board.Apply(move);
             played?.Add(move);

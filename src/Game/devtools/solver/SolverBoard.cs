@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FreeCell.Data.Library;
 
 namespace FreeCell.DevTools.Solver;
@@ -70,7 +71,8 @@ public sealed class SolverBoard
     public static bool IsRed(int face) => (face & 2) != 0;
 
     /// <summary>Whether <paramref name="parent"/> may carry <paramref name="card"/>: one rank higher, other colour.</summary>
-    public static bool IsParent(int parent, int card) => Rank(parent) == Rank(card) + 1 && IsRed(parent) != IsRed(card);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsParent(int parent, int card) => (Rank(parent) == Rank(card) + 1) & (((parent ^ card) & 2) != 0);
 
     public int Top(int pile) => _summaries[pile].Top;
 
@@ -244,38 +246,43 @@ public sealed class SolverBoard
     /// <summary>
     /// The next card that may go home without ever being missed: an ace or a two, or a card whose
     /// two possible children (the other colour, one rank lower) are both home already. Only the
-    /// next card of each suit can go home, so only those four are looked at. Null when there is none.
+    /// next card of each suit can go home, so only those four are looked at. False when there is none.
     /// </summary>
-    public SolverMove? NextSafeHomeMove()
+    public bool TryNextSafeHomeMove(out SolverMove move)
     {
         for (int suit = 0; suit < SUITS; suit++)
         {
-            if (Home[suit] == 13) continue;
-            int face = Home[suit] * 4 + suit;
-            if (!IsSafeHome(face)) continue;
+            int rank = Home[suit];
+            if (rank == 13 || !IsSafeHome(suit, rank)) continue;
+            int face = rank * 4 + suit;
             int where = _where[face];
             if (where == NOWHERE)
             {
                 // Not home and not in a pile: in a free cell.
-                return new SolverMove(SolverMoveKind.CellToFoundation, Array.IndexOf(Cells, (byte)face), 0, 1);
+                move = new SolverMove(SolverMoveKind.CellToFoundation, Array.IndexOf(Cells, (byte)face), 0, 1);
+                return true;
             }
             int pile = where / STRIDE;
-            if (where == pile * STRIDE + Lengths[pile] - 1) return new SolverMove(SolverMoveKind.PileToFoundation, pile, 0, 1);
+            if (where == pile * STRIDE + Lengths[pile] - 1)
+            {
+                move = new SolverMove(SolverMoveKind.PileToFoundation, pile, 0, 1);
+                return true;
+            }
         }
-        return null;
+        move = default;
+        return false;
     }
 
-    private bool IsSafeHome(int face)
+    // Whether the suit's next card, of this rank, is safe to send home.
+    private bool IsSafeHome(int suit, int rank)
     {
-        if (!CanGoHome(face)) return false;
-        int rank = Rank(face);
         if (rank <= 1) return true;
         // Suits 0, 1 are black and 2, 3 red: the other colour's suits are (suit ^ 2) and (suit ^ 3).
-        int suit = Suit(face);
-        if (Home[suit ^ 2] >= rank && Home[suit ^ 3] >= rank) return true;
+        int other = Math.Min(Home[suit ^ 2], Home[suit ^ 3]);
+        if (other >= rank) return true;
         // Also safe: the other colour is home two ranks below and this colour's other suit three
         // below. Then every card that could still want this one as a parent can go home itself.
-        return Home[suit ^ 2] >= rank - 1 && Home[suit ^ 3] >= rank - 1 && Home[suit ^ 1] >= rank - 2;
+        return other >= rank - 1 && Home[suit ^ 1] >= rank - 2;
     }
 
     /// <summary>Makes <paramref name="other"/> the same position, with no moves to take back.</summary>
@@ -292,41 +299,66 @@ public sealed class SolverBoard
 
     public void Pack(Span<byte> record)
     {
-        Cells.AsSpan().CopyTo(record);
-        Lengths.AsSpan().CopyTo(record[CELLS..]);
-        int at = CELLS + PileCount;
+        // Plain loops: the piles are short, and a copy call for each costs more than its bytes.
+        for (int i = 0; i < CELLS; i++) record[i] = Cells[i];
+        int at = CELLS;
+        for (int p = 0; p < PileCount; p++) record[at++] = Lengths[p];
         for (int p = 0; p < PileCount; p++)
         {
-            Cards.AsSpan(p * STRIDE, Lengths[p]).CopyTo(record[at..]);
-            at += Lengths[p];
+            int from = p * STRIDE;
+            for (int i = 0, length = Lengths[p]; i < length; i++) record[at++] = Cards[from + i];
         }
         record[at..].Fill(NONE);
     }
 
     public void Unpack(ReadOnlySpan<byte> record)
     {
-        record[..CELLS].CopyTo(Cells);
-        Span<int> present = stackalloc int[SUITS];
-        for (int i = 0; i < CELLS; i++) if (Cells[i] != NONE) present[Suit(Cells[i])]++;
+        int h0 = 13, h1 = 13, h2 = 13, h3 = 13;
+        for (int i = 0; i < CELLS; i++)
+        {
+            byte face = record[i];
+            Cells[i] = face;
+            if (face != NONE) CountOut(face, ref h0, ref h1, ref h2, ref h3);
+        }
         _where.AsSpan().Fill(NOWHERE);
         _madeCount = 0;
         int at = CELLS + PileCount;
         for (int p = 0; p < PileCount; p++)
         {
             int length = record[CELLS + p];
-            Lengths[p] = 0;
-            _summaries[p] = EMPTY;
+            Lengths[p] = (byte)length;
+            var summary = EMPTY;
+            int baseIndex = p * STRIDE;
             for (int i = 0; i < length; i++)
             {
                 byte face = record[at + i];
-                present[Suit(face)]++;
-                Place(p, face);
+                Cards[baseIndex + i] = face;
+                _where[face] = (ushort)(baseIndex + i);
+                summary.Add(face);
+                CountOut(face, ref h0, ref h1, ref h2, ref h3);
             }
-            _summaries[p].Seal();
+            summary.Seal();
+            _summaries[p] = summary;
             at += length;
         }
         // Cards of a suit leave for home from the ace up, so the missing ones are the lowest.
-        for (int s = 0; s < SUITS; s++) Home[s] = (byte)(13 - present[s]);
+        Home[0] = (byte)h0;
+        Home[1] = (byte)h1;
+        Home[2] = (byte)h2;
+        Home[3] = (byte)h3;
+    }
+
+    // Counts a card of its suit as not home.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CountOut(int face, ref int h0, ref int h1, ref int h2, ref int h3)
+    {
+        switch (face & 3)
+        {
+            case 0: h0--; break;
+            case 1: h1--; break;
+            case 2: h2--; break;
+            default: h3--; break;
+        }
     }
 
     /// <summary>
