@@ -22,6 +22,14 @@ public sealed class FreeCellSolver
     private readonly SolverMove[] _moves = new SolverMove[MoveGenerator.MAX_MOVES];
     private SolverBoard? _board;
 
+    // The positions on the board since its last unpacking, each with the board's mark before its
+    // move: the line a walk to the next position takes moves back along.
+    private readonly List<(int Index, int Mark)> _line = new();
+    private readonly List<int> _down = new();
+
+    // Most moves a walk between positions takes back and makes before unpacking is cheaper.
+    private const int WALK_STEPS = 4;
+
     // The limits of the passes of the other rankings before the last pass.
     private static readonly long[] TRY_LIMITS = { 10_000, 100_000 };
 
@@ -110,7 +118,7 @@ public sealed class FreeCellSolver
         var board = _board ??= new SolverBoard(root.PileCount);
         if (board.PileCount != root.PileCount) board = _board = new SolverBoard(root.PileCount);
         var moves = _moves;
-        int onBoard = -1;
+        _line.Clear();
         var depth = _depth;
         depth.Clear();
         depth.Add(0);
@@ -120,17 +128,7 @@ public sealed class FreeCellSolver
         {
             if (store.Count >= limit || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested) return SolveVerdict.Unknown;
 
-            // The next position is often a child of the one just expanded, which is still on the board.
-            if (store.Parent(index) == onBoard && onBoard >= 0)
-            {
-                board.Apply(SolverMove.Unpack(store.Move(index)));
-                MoveGenerator.PlaySafeHomeMoves(board, null);
-            }
-            else
-            {
-                board.Unpack(store.Record(index));
-            }
-            onBoard = index;
+            WalkTo(board, store, index);
             int count = MoveGenerator.Generate(board, moves);
             int mark = board.Mark;
             // Each child is made on the expanded board and taken back after.
@@ -156,6 +154,42 @@ public sealed class FreeCellSolver
             }
         }
         return SolveVerdict.Unsolvable;
+    }
+
+    // Brings the board to the position at index. The next position is most often a child, a
+    // sibling or a cousin of the one on the board, and then taking a few moves back and making a
+    // few costs less than unpacking its record.
+    private void WalkTo(SolverBoard board, StateStore store, int index)
+    {
+        var line = _line;
+        if (line.Count > 0)
+        {
+            int rootDepth = _depth[line[0].Index];
+            var down = _down;
+            down.Clear();
+            for (int at = index, steps = 0; at >= 0 && steps <= WALK_STEPS; at = store.Parent(at), steps++)
+            {
+                int j = _depth[at] - rootDepth;
+                if (j >= 0 && j < line.Count && line[j].Index == at)
+                {
+                    if (line.Count - 1 - j + down.Count > WALK_STEPS) break;
+                    if (j + 1 < line.Count) board.UndoTo(line[j + 1].Mark);
+                    line.RemoveRange(j + 1, line.Count - j - 1);
+                    for (int k = down.Count - 1; k >= 0; k--)
+                    {
+                        int mark = board.Mark;
+                        board.Apply(SolverMove.Unpack(store.Move(down[k])));
+                        MoveGenerator.PlaySafeHomeMoves(board, null);
+                        line.Add((down[k], mark));
+                    }
+                    return;
+                }
+                down.Add(at);
+            }
+        }
+        board.Unpack(store.Record(index));
+        line.Clear();
+        line.Add((index, 0));
     }
 
     // The tree keeps one move per position; the safe home moves between them are found again by

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using FreeCell.Data.Library;
 
 namespace FreeCell.DevTools.Solver;
@@ -299,16 +300,23 @@ public sealed class SolverBoard
 
     public void Pack(Span<byte> record)
     {
-        // Plain loops: the piles are short, and a copy call for each costs more than its bytes.
-        for (int i = 0; i < CELLS; i++) record[i] = Cells[i];
-        int at = CELLS;
-        for (int p = 0; p < PileCount; p++) record[at++] = Lengths[p];
+        // Eight bytes at a time into a roomier buffer: a pile's slot in Cards is STRIDE bytes, so
+        // reading past its top stays inside it, and the next pile overwrites what was written past it.
+        Span<byte> buffer = stackalloc byte[CELLS + 16 + TOTAL + STRIDE];
+        MemoryMarshal.Write(buffer, MemoryMarshal.Read<uint>(Cells));
+        Lengths.AsSpan().CopyTo(buffer[CELLS..]);
+        int at = CELLS + PileCount;
+        ReadOnlySpan<byte> cards = Cards;
         for (int p = 0; p < PileCount; p++)
         {
-            int from = p * STRIDE;
-            for (int i = 0, length = Lengths[p]; i < length; i++) record[at++] = Cards[from + i];
+            int length = Lengths[p];
+            var pile = cards.Slice(p * STRIDE, STRIDE);
+            for (int i = 0; i < length; i += 8) MemoryMarshal.Write(buffer[(at + i)..], MemoryMarshal.Read<ulong>(pile[i..]));
+            at += length;
         }
-        record[at..].Fill(NONE);
+        int size = PackedSize;
+        buffer[at..size].Fill(NONE);
+        buffer[..size].CopyTo(record);
     }
 
     public void Unpack(ReadOnlySpan<byte> record)
