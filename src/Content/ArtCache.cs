@@ -33,7 +33,18 @@ public sealed partial class ArtCache
     public void Clear() => _items.Clear();
 
     public T GetOrAdd<T>(string key, Func<T> render) where T : class =>
-        (T)_items.GetOrAdd(key, _ => new Lazy<object>(() => render(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        (T)_items.GetOrAdd(key, _ => new Lazy<object>(() => Held(render()), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A picture from memory when held there, else from disk, else drawn (and saved); it is not kept in memory.</summary>
+    public PixelImage LoadOrDraw(string key, int width, int height, Func<PixelImage> render) =>
+        _items.TryGetValue(key, out var held) ? (PixelImage)held.Value : LoadOrRender(key, width, height, render);
+
+    private static T Held<T>(T item)
+    {
+        if (item is PixelImage image) image.IsHeld = true;
+        if (item is NineSliceImage slice) slice.Image.IsHeld = true;
+        return item;
+    }
 
     /// <summary>A picture that may also live on disk; its expected size guards against stale files.</summary>
     public PixelImage GetImage(string key, int width, int height, Func<PixelImage> render, bool keepInMemory = true)

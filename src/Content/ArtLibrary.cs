@@ -36,7 +36,7 @@ public sealed class ArtLibrary : IDisposable
         _faces = new CardFacePainter(_fonts);
         _cards = new CardSprites(_faces);
         _logo = new LogoPainter(_fonts, _faces);
-        _packs = new PackPreviewPainter((theme, numberId, width) => GetCardFace(theme.Id, numberId, width), GetCardBack, _backgrounds);
+        _packs = new PackPreviewPainter((theme, numberId, width) => GetCardFace(theme.Id, numberId, width), (index, width) => GetCardBack(index, width), _backgrounds);
         _howTo = new HowToPlayPainter((numberId, width) => GetCardFace(0, numberId, width), _fonts, _backgrounds);
         _houseAds = new HouseAdPainter(_fonts, _faces, _backgrounds);
         _cache = new ArtCache(cacheFolder);
@@ -67,19 +67,21 @@ public sealed class ArtLibrary : IDisposable
     public void ClearMemory() => _cache.Clear();
 
     /// <summary>The face of card <paramref name="numberId"/> (rank × 4 + suit) of a pack; height is 7/5 of the width.</summary>
-    public PixelImage GetCardFace(int pack, int numberId, int widthPx)
+    /// <param name="keepInMemory">False for a caller that keeps its own copy (an atlas): the picture still goes to the disk cache.</param>
+    public PixelImage GetCardFace(int pack, int numberId, int widthPx, bool keepInMemory = true)
     {
         CardRank.Check(numberId);
         var theme = Themes.Get(pack);
-        return _cache.GetImage($"face_{theme.Id}_{numberId}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
-            () => _cards.RenderFace(theme, numberId, widthPx));
+        return Small($"face_{theme.Id}_{numberId}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
+            () => _cards.RenderFace(theme, numberId, widthPx), keepInMemory);
     }
 
-    public PixelImage GetCardBack(int index, int widthPx)
+    /// <param name="keepInMemory">As for <see cref="GetCardFace"/>.</param>
+    public PixelImage GetCardBack(int index, int widthPx, bool keepInMemory = true)
     {
         var style = CardBackStyle.Get(index);
-        return _cache.GetImage($"back_{style.Id}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
-            () => CardSprites.RenderBack(style, widthPx));
+        return Small($"back_{style.Id}_{widthPx}", widthPx, CardGeometry.HeightFor(widthPx),
+            () => CardSprites.RenderBack(style, widthPx), keepInMemory);
     }
 
     public PixelImage GetBackground(int pack, int widthPx, int heightPx)
@@ -217,6 +219,9 @@ public sealed class ArtLibrary : IDisposable
             return GetCardFace(face, numberId, widthPx);
         return null;
     }
+
+    private PixelImage Small(string key, int width, int height, Func<PixelImage> render, bool keepInMemory) =>
+        keepInMemory ? _cache.GetImage(key, width, height, render) : _cache.LoadOrDraw(key, width, height, render);
 
     public void Dispose()
     {

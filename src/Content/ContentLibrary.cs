@@ -48,7 +48,7 @@ public sealed class ContentLibrary : IDisposable
     /// <summary>The atlas "CardFaceType" + pack: 52 sprites named by NumberID (rank × 4 + suit) in one texture.</summary>
     public SpriteAtlas GetCardFaceAtlas(int pack, int widthPx, float pixelsPerUnit = 1f) =>
         Get($"faces_{pack}_{widthPx}_{Ppu(pixelsPerUnit)}", () =>
-            PackAtlas("CardFaceType" + pack, () => Enumerable.Range(0, CardRank.CARD_COUNT).Select(n => _art.GetCardFace(pack, n, widthPx)).ToList(), pixelsPerUnit));
+            PackAtlas("CardFaceType" + pack, () => Enumerable.Range(0, CardRank.CARD_COUNT).Select(n => _art.GetCardFace(pack, n, widthPx, keepInMemory: false)).ToList(), pixelsPerUnit));
 
     public Sprite GetCardFace(int pack, int numberId, int widthPx, float pixelsPerUnit = 1f)
     {
@@ -59,7 +59,7 @@ public sealed class ContentLibrary : IDisposable
     /// <summary>The card-back atlas ("Atlast/CardBack"): one sprite per back, named by its id.</summary>
     public SpriteAtlas GetCardBackAtlas(int widthPx, float pixelsPerUnit = 1f) =>
         Get($"backs_{widthPx}_{Ppu(pixelsPerUnit)}", () =>
-            PackAtlas("CardBack", () => Enumerable.Range(0, CardBackStyle.COUNT).Select(i => _art.GetCardBack(i, widthPx)).ToList(), pixelsPerUnit));
+            PackAtlas("CardBack", () => Enumerable.Range(0, CardBackStyle.COUNT).Select(i => _art.GetCardBack(i, widthPx, keepInMemory: false)).ToList(), pixelsPerUnit));
 
     /// <summary>The back of that id, or null when the atlas has no such back.</summary>
     public Sprite? GetCardBack(int id, int widthPx, float pixelsPerUnit = 1f) =>

@@ -76,6 +76,22 @@ public sealed class EngineArtTests
     }
 
     [Fact]
+    public void Pictures_the_cache_holds_are_copied_into_textures_and_never_changed()
+    {
+        var face = _fx.Art.GetCardFace(1, 44, 53);
+        var panel = _fx.Art.GetPanel(Ui.PanelStyle.Popup, 11);
+        var faceBefore = face.Pixels.ToArray();
+        var panelBefore = panel.Image.Pixels.ToArray();
+
+        var texture = Bridge.TextureFactory.FromImage("face", face);
+        _fx.Library.GetPanel(Ui.PanelStyle.Popup, 11);
+
+        Assert.NotSame(face.Pixels, texture.Pixels);
+        Assert.Equal(faceBefore, face.Pixels);
+        Assert.Equal(panelBefore, panel.Image.Pixels);
+    }
+
+    [Fact]
     public void Backs_and_named_sprites_follow_the_lookups()
     {
         Assert.Equal("CardBack", _fx.Library.GetCardBackAtlas(60).Name);

@@ -5,7 +5,8 @@ namespace FreeCell.Content.Bridge;
 
 /// <summary>
 /// Turns rendered pixels into engine textures. Our rasters are premultiplied; the engine's
-/// textures hold straight RGBA, so colours are divided by alpha on the way.
+/// textures hold straight RGBA, so colours are divided by alpha on the way. A picture no cache
+/// holds is taken over: its bytes become the texture's, so a large picture is never held twice.
 /// </summary>
 public static class TextureFactory
 {
@@ -58,6 +59,11 @@ public static class TextureFactory
 
     private static byte[] Straight(PixelImage image)
     {
+        if (!image.IsHeld)
+        {
+            Unpremultiply(image.Pixels, 0, image.Pixels, 0, image.Pixels.Length);
+            return image.Pixels;
+        }
         var pixels = new byte[image.Pixels.Length];
         Unpremultiply(image.Pixels, 0, pixels, 0, image.Pixels.Length);
         return pixels;

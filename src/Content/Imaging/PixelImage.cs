@@ -30,6 +30,12 @@ public sealed class PixelImage
     /// <summary>Always true: the bytes hold premultiplied alpha.</summary>
     public bool IsPremultiplied => true;
 
+    /// <summary>
+    /// Whether a cache holds this picture for others to read. One that is not held belongs to its
+    /// caller alone, which may take its bytes over instead of copying them.
+    /// </summary>
+    internal bool IsHeld { get; set; }
+
     public PixelColor GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace FreeCell.Content.Imaging;
@@ -8,18 +9,28 @@ public static class SkiaRaster
     /// <summary>The largest side we agree to draw; beyond it a request is a caller's mistake.</summary>
     public const int MAX_SIDE = 8192;
 
+    /// <summary>Draws straight into the managed pixels, so a picture is never held natively and copied.</summary>
     public static PixelImage Render(int width, int height, Action<SKCanvas> draw)
     {
         CheckSize(width, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        // Every byte is written by the clear below.
+        var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
+            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), info.RowBytes)
+                ?? throw new ContentException($"Could not draw a {width}x{height} picture.");
+            var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
             draw(canvas);
             canvas.Flush();
         }
-        return new PixelImage(width, height, bitmap.Bytes);
+        finally
+        {
+            pin.Free();
+        }
+        return new PixelImage(width, height, pixels);
     }
 
     /// <summary>Wraps the pixels as a Skia image (copied) so they can be drawn into other art.</summary>
