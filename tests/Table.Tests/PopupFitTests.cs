@@ -12,6 +12,9 @@ namespace FreeCell.Table.Tests;
 [Collection("World")]
 public sealed class PopupFitTests
 {
+    // About the house banner's height in a 1920x1080 window.
+    private const float BANNER_HEIGHT = 200f;
+
     public static IEnumerable<object[]> Sizes() => new (int, int)[]
     {
         (1080, 1920), (1920, 1080), (1280, 1024), (1000, 1000), (2400, 600), (600, 2400), (400, 300), (300, 400),
@@ -57,30 +60,39 @@ public sealed class PopupFitTests
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
 
-    public static TheoryData<PopupType, int, int, int, int> Resizes => new()
+    public static TheoryData<PopupType, int, int, int, int, bool> Resizes => new()
     {
-        // popup, the window it opens in, the window it is turned or resized to while open
-        { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080 },
-        { PopupType.Popup_Statistics, 1920, 1080, 520, 520 },
-        { PopupType.Popup_Statistics, 2400, 600, 600, 2400 },
-        { PopupType.Popup_Setting, 1080, 1920, 1920, 1080 },
-        { PopupType.Popup_Setting, 1920, 1080, 1280, 1024 },
-        { PopupType.Popup_Setting, 1280, 1024, 2400, 600 },
-        { PopupType.Popup_Setting, 2400, 600, 520, 520 },
-        { PopupType.Popup_Setting, 520, 520, 1080, 1920 },
-        { PopupType.Popup_Goal, 1080, 1920, 1920, 1080 },
-        { PopupType.Popup_Goal, 1920, 1080, 1280, 1024 },
-        { PopupType.Popup_Goal, 2400, 600, 600, 2400 },
+        // popup, the window it opens in, the window it is turned or resized to while open, with a banner under the popups
+        { PopupType.Popup_Statistics, 1080, 1920, 1920, 1080, false },
+        { PopupType.Popup_Statistics, 1920, 1080, 520, 520, false },
+        { PopupType.Popup_Statistics, 2400, 600, 600, 2400, false },
+        { PopupType.Popup_Setting, 1080, 1920, 1920, 1080, false },
+        { PopupType.Popup_Setting, 1920, 1080, 1280, 1024, false },
+        { PopupType.Popup_Setting, 1280, 1024, 2400, 600, false },
+        { PopupType.Popup_Setting, 2400, 600, 520, 520, false },
+        { PopupType.Popup_Setting, 520, 520, 1080, 1920, false },
+        // The banner leaves the two columns less than their height: a shorter panel, its header buttons inside it.
+        { PopupType.Popup_Setting, 1080, 1920, 1920, 1080, true },
+        { PopupType.Popup_Setting, 1920, 1080, 2400, 600, true },
+        { PopupType.Popup_Goal, 1080, 1920, 1920, 1080, false },
+        { PopupType.Popup_Goal, 1920, 1080, 1280, 1024, false },
+        { PopupType.Popup_Goal, 2400, 600, 600, 2400, false },
     };
 
     [Theory]
     [MemberData(nameof(Resizes))]
-    public void A_popup_resized_while_open_is_one_panel_that_still_fits_with_its_contents_inside(PopupType type, int width, int height, int toWidth, int toHeight)
+    public void A_popup_resized_while_open_is_one_panel_that_still_fits_with_its_contents_inside(PopupType type, int width, int height, int toWidth, int toHeight, bool banner)
     {
         using var world = new TableWorld(width, height);
         if (width >= height) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
         world.Host.RunFrames(2);
         var manager = PopupLayer.Create(world.Host.Canvas);
+        world.Host.RunFrame();
+        if (banner)
+        {
+            TableWorld.Controller.BannerAds = new FixedBanner(BANNER_HEIGHT);
+            world.Ui.RepairUIForAdsBanner();
+        }
         using var inspector = new TableInspector();
         var model = TableWorld.Model;
         model.LoadProfileData();
@@ -101,7 +113,7 @@ public sealed class PopupFitTests
 
         var panel = Assert.IsType<RectNode>(popup._objPanel);
         Assert.Equal(1, popup._rectBoard!.ChildCount);
-        string situation = $"{width}x{height} -> {toWidth}x{toHeight} {type}";
+        string situation = $"{width}x{height} -> {toWidth}x{toHeight}{(banner ? " with a banner" : "")} {type}";
         inspector.InspectInside(panel, situation);
         inspector.InspectContents(panel, situation);
         inspector.InspectTexts(popup.Node, situation);
