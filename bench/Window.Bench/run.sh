@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # The game's --benchmark beside the bare MonoGame window (52 quads and a line of text), interleaved
-# under Xvfb (software GL) at each window size, ROUNDS times. Prints each run's figures as JSON lines,
-# then the median of each figure per size and the game/bare ratios.
+# under Xvfb (software GL) at each window size, ROUNDS times. Each round starts the game twice on one
+# fresh data folder: the first start draws its art (kind "game"), the second is a returning player's,
+# with the art cache warm (kind "game-second-start"). Prints each run's figures as JSON lines, then the
+# median of each figure per size and the game/bare ratios.
 # Usage: bench/Window.Bench/run.sh [ROUNDS]   (needs xvfb-run; builds both in Release)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -18,19 +20,21 @@ results="$scratch/results.jsonl"
 
 # The game's text report as one JSON line in the bare window's units.
 game_json() {
-    local size=$1 report=$2
-    awk -v size="$size" '
+    local size=$1 report=$2 kind=${3:-game}
+    awk -v size="$size" -v kind="$kind" '
         /start to first frame/      { first = $5 }
         /start to game ready/       { ready = ($5 == "n/a") ? "null" : $5 }
         /CPU to first frame/        { cpufirst = $5 }
         /CPU to game ready/         { cpuready = ($5 == "n/a") ? "null" : $5 }
+        /main thread CPU to first/  { mainfirst = $6 }
+        /main thread CPU to ready/  { mainready = ($6 == "n/a") ? "null" : $6 }
         /peak memory \(working set\)/ { rss = $5 }
         /animating CPU per frame/   { cpu = $5 }
         /idle window CPU/           { idle = $4 }
         /frames drawn while idle/   { drawn = $5; frames = $7 }
         END {
             split(size, wh, "x")
-            printf "{\"kind\":\"game\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"first_frame_cpu_ms\":%s,\"ready_cpu_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", wh[1], wh[2], first, ready, cpufirst, cpuready, idle, frames, drawn, cpu, rss
+            printf "{\"kind\":\"%s\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"first_frame_cpu_ms\":%s,\"ready_cpu_ms\":%s,\"first_frame_main_thread_cpu_ms\":%s,\"ready_main_thread_cpu_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", kind, wh[1], wh[2], first, ready, cpufirst, cpuready, mainfirst, mainready, idle, frames, drawn, cpu, rss
         }' "$report"
 }
 
@@ -44,6 +48,9 @@ for round in $(seq 1 "$rounds"); do
         xvfb-run -a -s "$screen" "$app" --benchmark --size "$size" --data-dir "$data" >"$scratch/game.txt" 2>/dev/null
         game_json "$size" "$scratch/game.txt" | tee -a "$results"
         xvfb-run -a -s "$screen" "$bare" --size "$size" 2>/dev/null | tail -1 | tee -a "$results"
+        # A returning player: the same data folder, its art cache filled by the first start.
+        xvfb-run -a -s "$screen" "$app" --benchmark --size "$size" --data-dir "$data" >"$scratch/game.txt" 2>/dev/null
+        game_json "$size" "$scratch/game.txt" game-second-start | tee -a "$results"
         rm -rf "$data"
     done
 done
@@ -62,4 +69,8 @@ for size in sorted({(r["width"], r["height"]) for r in rows}):
         print(f"{size[0]}x{size[1]:<5} {key:>28} {game:>9.2f} {bare:>9.2f} {ratio:>6}")
     ready = [r["ready_ms"] for r in rows if r["kind"] == "game" and (r["width"], r["height"]) == size and r.get("ready_ms")]
     if ready: print(f"{size[0]}x{size[1]:<5} {'ready_ms (game only)':>28} {statistics.median(ready):>9.0f}")
+    for kind, label in (("game", "first start"), ("game-second-start", "second start")):
+        for key in ("first_frame_ms", "ready_ms", "first_frame_cpu_ms", "ready_cpu_ms", "first_frame_main_thread_cpu_ms", "ready_main_thread_cpu_ms"):
+            values = [r[key] for r in rows if r["kind"] == kind and (r["width"], r["height"]) == size and r.get(key) is not None]
+            if values: print(f"{size[0]}x{size[1]:<5} {key + ' (' + label + ')':>44} {statistics.median(values):>9.0f}")
 PY

@@ -50,6 +50,8 @@ internal sealed class BenchmarkScript
     {
         Stats.FirstFrameSeconds = (DateTime.UtcNow - _start).TotalSeconds;
         Stats.FirstFrameCpuSeconds = FrameStats.ProcessCpuSeconds();
+        Stats.FirstFrameJit = JitCount.Now();
+        Stats.FirstFrameMainThreadCpuSeconds = ThreadCpu.Seconds();
     }
 
     public void OnUpdate(WindowHost host)
@@ -63,6 +65,8 @@ internal sealed class BenchmarkScript
                     {
                         Stats.ReadySeconds = (DateTime.UtcNow - _start).TotalSeconds;
                         Stats.ReadyCpuSeconds = FrameStats.ProcessCpuSeconds();
+                        Stats.ReadyJit = JitCount.Now();
+                        Stats.ReadyMainThreadCpuSeconds = ThreadCpu.Seconds();
                     }
                     Next(Phase.Settling);
                 }

@@ -14,6 +14,12 @@ public sealed class FrameStats
     /// <summary>Whole-process CPU from its start (runtime start-up included) to the first frame; less noisy than wall time on a busy machine.</summary>
     public double FirstFrameCpuSeconds { get; set; }
     public double ReadyCpuSeconds { get; set; }
+    /// <summary>The main thread's own CPU to the first frame and to ready (work moved to other threads is not in it).</summary>
+    public double FirstFrameMainThreadCpuSeconds { get; set; }
+    public double ReadyMainThreadCpuSeconds { get; set; }
+    /// <summary>Methods the JIT compiled (not precompiled ReadyToRun code) and its time, up to the first frame and up to ready.</summary>
+    public JitCount FirstFrameJit { get; set; }
+    public JitCount ReadyJit { get; set; }
     public long IdleAllocatedBytes { get; set; }
     public int IdleAllocationFrames { get; set; }
     public long AnimatingAllocatedBytes { get; set; }
@@ -48,6 +54,10 @@ public sealed class FrameStats
         w.AppendLine($"  start to game ready       {(ReadySeconds > 0 ? $"{ReadySeconds * 1000:F0} ms" : "n/a")}");
         w.AppendLine($"  CPU to first frame        {FirstFrameCpuSeconds * 1000:F0} ms (whole process)");
         w.AppendLine($"  CPU to game ready         {(ReadySeconds > 0 ? $"{ReadyCpuSeconds * 1000:F0} ms" : "n/a")} (whole process)");
+        w.AppendLine($"  main thread CPU to first  {FirstFrameMainThreadCpuSeconds * 1000:F0} ms");
+        w.AppendLine($"  main thread CPU to ready  {(ReadySeconds > 0 ? $"{ReadyMainThreadCpuSeconds * 1000:F0} ms" : "n/a")}");
+        w.AppendLine($"  JIT to first frame        {FirstFrameJit}");
+        w.AppendLine($"  JIT to game ready         {(ReadySeconds > 0 ? ReadyJit.ToString() : "n/a")}");
         w.AppendLine($"  idle frame time           median {Percentile(_idle, 50):F3} ms, p99 {Percentile(_idle, 99):F3} ms ({_idle.Count} frames, {IdleDrawnFrames} drawn)");
         w.AppendLine($"  animating frame time      median {Percentile(_animating, 50):F3} ms, p99 {Percentile(_animating, 99):F3} ms ({_animating.Count} frames)");
         w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
