@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace FreeCell.Data;
 
@@ -12,6 +13,8 @@ public static class RecordJson
     {
         IncludeFields = true,
         PropertyNamingPolicy = null,
+        // The compiled metadata first; any other record type still goes by reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);

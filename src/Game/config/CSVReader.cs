@@ -7,10 +7,11 @@ namespace FreeCell.Config;
 /// The header-keyed reader: each line after the header becomes a map from header text to an int,
 /// a float or a string. It makes no quote pass, so a comma always splits.
 /// </summary>
-public static class CSVReader
+public static partial class CSVReader
 {
     public static readonly string SPLIT_RE = ",";
-    public static readonly Regex LINE_SPLIT_RE = new(@"\r\n|\n\r|\n|\r", RegexOptions.Compiled);
+    // Generated at build time rather than emitted and JIT-compiled while the game starts.
+    public static readonly Regex LINE_SPLIT_RE = LineSplit();
     public static readonly char[] TRIM_CHARS = { '"' };
 
     public static List<Dictionary<string, object>> Read(string? dataText)
@@ -46,4 +47,7 @@ public static class CSVReader
         if (float.TryParse(value, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float f)) return f;
         return value;
     }
+
+    [GeneratedRegex(@"\r\n|\n\r|\n|\r")]
+    private static partial Regex LineSplit();
 }

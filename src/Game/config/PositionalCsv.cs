@@ -7,10 +7,11 @@ namespace FreeCell.Config;
 /// The positional reader: a quote pass hides commas and line breaks inside quoted cells, then each
 /// line is split into exactly as many fields as the header has.
 /// </summary>
-public static class PositionalCsv
+public static partial class PositionalCsv
 {
-    public static readonly Regex SPLIT_RE = new(@",(?=(?:[^""]*""[^""]*"")*(?![^""]*""))", RegexOptions.Compiled);
-    public static readonly Regex LINE_SPLIT_RE = new(@"\r\n|\n\r|\n|\r", RegexOptions.Compiled);
+    // Generated at build time rather than emitted and JIT-compiled while the game starts.
+    public static readonly Regex SPLIT_RE = Split();
+    public static readonly Regex LINE_SPLIT_RE = LineSplit();
     public static readonly char[] TRIM_CHARS = { '"' };
 
     private const string LINE_FEED_MARK = "<br>";
@@ -78,4 +79,10 @@ public static class PositionalCsv
         if (value.Contains('<')) value = value.Replace(LINE_FEED_MARK, "\n").Replace(COMMA_MARK, ",");
         return value;
     }
+
+    [GeneratedRegex(@",(?=(?:[^""]*""[^""]*"")*(?![^""]*""))")]
+    private static partial Regex Split();
+
+    [GeneratedRegex(@"\r\n|\n\r|\n|\r")]
+    private static partial Regex LineSplit();
 }
