@@ -110,6 +110,8 @@ public static class Program
             DataFolder.Path = data;
             logFile = LogFile.Attach(data);
             Log.Info($"freecell starting, data folder {data}");
+            // Made first: it starts preparing the art library on a worker while the rest of the start runs.
+            var game = new FreeCellStartup();
             SystemInfo.Instance.DeviceUniqueIdentifier = DeviceId.LoadOrCreate(data);
             CloudClient.Use(CloudClient.FromStoredSettings(options.CloudUrl));
             Log.Info(CloudClient.Instance.BaseUrl is { } server ? $"Cloud server {server}" : "No cloud server configured; playing on the local profile");
@@ -117,7 +119,6 @@ public static class Program
             if (res != null) Resources.Instance.AddProvider(new DirectoryResourceProvider(res));
             else Log.Warning("No 'res' folder found beside the app or above it");
 
-            var game = new FreeCellStartup();
             var hostOptions = new WindowHostOptions
             {
                 Game = game,

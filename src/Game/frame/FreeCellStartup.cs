@@ -20,11 +20,11 @@ public sealed class FreeCellStartup : IGameStartup
 {
     private readonly Func<ContentLibrary, BootServices>? _makeServices;
     private readonly bool _findGameScreens = true;
+    private readonly StartupPreparation? _preparation;
     private ContentLibrary? _content;
 
-    public FreeCellStartup()
-    {
-    }
+    /// <summary>The game's start; its art library and the profile's JSON are prepared on a worker from now on.</summary>
+    public FreeCellStartup() => _preparation = StartupPreparation.Begin(DataFolder.Combine(ART_CACHE_FOLDER));
 
     /// <param name="makeServices">Builds the start-up's services from the art (tests give their own).</param>
     /// <param name="findGameScreens">Whether the game screens of this assembly are registered.</param>
@@ -62,7 +62,7 @@ public sealed class FreeCellStartup : IGameStartup
         ConfigManager.Instance.LoadAll();
 
         // Drawn art is kept as PNG files in the data folder, so a later start at the same size skips the drawing.
-        _content = new ContentLibrary(DataFolder.Combine(ART_CACHE_FOLDER));
+        _content = _preparation?.TakeContent() ?? new ContentLibrary(DataFolder.Combine(ART_CACHE_FOLDER));
         var content = _content;
         var services = _makeServices?.Invoke(content)
             ?? new BootServices(new ContentSpriteResources(content)) { GameVersion = Application.Instance.Version, ExtraContent = new Assets.Extra.CloudExtraContent(content) };
