@@ -8,6 +8,7 @@ using FreeCell.Engine.Storage;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.Online;
 using FreeCell.Profile;
@@ -171,6 +172,8 @@ public sealed class BootGame : Component
             _ => OrientationDetectManager.Instance?.CurrentOrientation == MVC.ScreenOrientations.LANDSCAPE_LEFT,
         };
         IsLandscapeLayout = landscape;
+        // The profile and the orientation are known: the table's art can be drawn while the bar comes in.
+        ArtAhead.Draw(_services.GameScreenPictures, PopupArt.Instance.Source);
         _canvasPotrait.Alpha = landscape ? 0f : 1f;
         _canvasLandscape.Alpha = landscape ? 1f : 0f;
         var bar = landscape ? _rectProgressBarLandscape : _rectProgressBar;

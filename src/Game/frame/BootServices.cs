@@ -28,6 +28,9 @@ public sealed class BootServices
     /// <summary>Opens the links of ads in the desktop's browser.</summary>
     public Popups.Prompts.IPageOpener PageOpener { get; init; } = new Popups.Prompts.BrowserPageOpener();
 
+    /// <summary>The game screen's largest pictures, drawn on workers while the start-up screen plays.</summary>
+    public Func<IReadOnlyList<Look.PictureRequest>> GameScreenPictures { get; init; } = FirstScreenPictures.List;
+
     /// <summary>The build's version text shown on the start screen.</summary>
     public string GameVersion { get; init; } = "1.0.0";
 

@@ -23,11 +23,10 @@ public sealed class PopupArt
     public Sprite? Get(string name, float width, float height)
     {
         if (Source == null) return null;
-        int w = Math.Max(1, (int)MathF.Round(width * PixelsPerUnit));
-        int h = Math.Max(1, (int)MathF.Round(height * PixelsPerUnit));
+        var request = Request(name, width, height);
         try
         {
-            return Source(name, w, h);
+            return Source(request.Name, request.WidthPx, request.HeightPx);
         }
         catch (Exception e)
         {
@@ -35,6 +34,10 @@ public sealed class PopupArt
             return null;
         }
     }
+
+    /// <summary>What <see cref="Get"/> asks the source for: the name at the pixel size of that canvas size.</summary>
+    public PictureRequest Request(string name, float width, float height) =>
+        new(name, Math.Max(1, (int)MathF.Round(width * PixelsPerUnit)), Math.Max(1, (int)MathF.Round(height * PixelsPerUnit)));
 
     /// <summary>A nine-slice panel with corners of <paramref name="corner"/> canvas units.</summary>
     public Sprite? GetPanel(string style, float corner) => Get("Panel/" + style, corner, corner);

@@ -37,6 +37,13 @@ public sealed class PopupHowToPlay : OrientedPopup
         ShowPage();
     }
 
+    /// <summary>The first page's picture as the popup asks for it when it opens in that shape.</summary>
+    public static PictureRequest FirstPagePicture(bool landscape)
+    {
+        var size = PopupHowToPlayView.PictureSize(landscape);
+        return PopupArt.Instance.Request("ArrTutSprite/0", size.X, size.Y);
+    }
+
     protected override bool IsPortraitLayout() => Controller.Screen.CurrentOrientation != ScreenOrientations.LANDSCAPE_LEFT;
 
     protected override IEnumerable<Button> ShowLockedButtons() => new[] { View._btnClose, View._btnNext, View._btnPrevious };

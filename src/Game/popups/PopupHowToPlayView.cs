@@ -29,7 +29,7 @@ public sealed class PopupHowToPlayView
         var view = new PopupHowToPlayView();
         view._title = (RectNode)PopupFrame.Title(panel, "How to Play").Node;
         view._btnClose = PopupFrame.CloseButton(panel);
-        var picture = PopupWidgets.Rect(panel, "ImgPackage", new Vector2(760f, 540f));
+        var picture = PopupWidgets.Rect(panel, "ImgPackage", PictureSize(landscape: false));
         view._imgPackage = picture.AddComponent<Image>();
         view._imgPackage.RaycastTarget = false;
         view._imgPackage.PreserveAspect = true;
@@ -47,6 +47,9 @@ public sealed class PopupHowToPlayView
         return view;
     }
 
+    /// <summary>The page picture's canvas size in the shape's layout.</summary>
+    public static Vector2 PictureSize(bool landscape) => landscape ? new Vector2(620f, 440f) : new Vector2(760f, 540f);
+
     /// <summary>Sizes the panel for the shape and places everything.</summary>
     public void Place(RectNode panel, bool landscape)
     {
@@ -56,7 +59,7 @@ public sealed class PopupHowToPlayView
         ((RectNode)_btnClose.Node).AnchoredPosition = new Vector2(half.X - 70f, half.Y - 70f);
 
         var picture = (RectNode)_imgPackage.Node;
-        picture.SizeDelta = landscape ? new Vector2(620f, 440f) : new Vector2(760f, 540f);
+        picture.SizeDelta = PictureSize(landscape);
         picture.AnchoredPosition = landscape ? new Vector2(-260f, 10f) : new Vector2(0f, half.Y - 450f);
         var text = (RectNode)_txtPackage.Node;
         text.SizeDelta = landscape ? new Vector2(460f, 400f) : new Vector2(760f, 200f);

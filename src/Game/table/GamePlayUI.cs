@@ -171,7 +171,7 @@ public sealed partial class GamePlayUI : Component, IGameBar, IUpdatable
     public void ChangeBg(int idBg)
     {
         var size = Scene.Instance.CanvasSize;
-        var sprite = TableSprites.Instance.Named("Background/" + Math.Max(0, idBg), size.X, size.Y);
+        var sprite = TableSprites.Instance.Named(TableSprites.BackgroundName(idBg), size.X, size.Y);
         _imgBackground.Sprite = sprite;
         _imgBackground.Color = sprite == null ? TableLook.FELT : Engine.Mathematics.Color.White;
         FitBackground();

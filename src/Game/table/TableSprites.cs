@@ -1,6 +1,7 @@
 using System.Globalization;
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Graphics;
+using FreeCell.Engine.Nodes;
 using FreeCell.Look;
 using FreeCell.MVC;
 
@@ -38,14 +39,40 @@ public sealed class TableSprites
             _faces[key] = faces;
         }
         if ((uint)numberId >= faces.Length) return null;
-        return faces[numberId] ??= PopupArt.Instance.Get("CardFaceType" + NUMBERS[FacePack % NUMBERS.Length] + "/" + NUMBERS[numberId], size.X, size.Y);
+        return faces[numberId] ??= PopupArt.Instance.Get(FaceName(numberId), size.X, size.Y);
     }
 
     public Sprite? CardBack()
     {
         var size = TableEnv.CardSize;
-        return Named("Atlast/CardBack/" + NUMBERS[BackId % NUMBERS.Length], size.X, size.Y);
+        return Named(BackName, size.X, size.Y);
     }
+
+    /// <summary>The background picture of a theme; it covers the canvas.</summary>
+    public static string BackgroundName(int idBg) => "Background/" + Math.Max(0, idBg);
+
+    /// <summary>
+    /// The table's largest pictures as it opens, largest first: the chosen pack's faces (one atlas
+    /// holds all 52), the chosen back (its atlas holds every back), the chosen background and the
+    /// win glow. A loading screen can have them drawn before the table asks.
+    /// </summary>
+    public static IReadOnlyList<PictureRequest> FirstScreen()
+    {
+        var art = PopupArt.Instance;
+        var card = TableEnv.CardSize;
+        var canvas = Scene.Instance.CanvasSize;
+        return new[]
+        {
+            art.Request(FaceName(0), card.X, card.Y),
+            art.Request(BackgroundName(Model.IdBgSelected), canvas.X, canvas.Y),
+            art.Request(BackName, card.X, card.Y),
+            art.Request(TableTemplates.WIN_EFFECT_PICTURE, TableTemplates.WIN_EFFECT_SIZE, TableTemplates.WIN_EFFECT_SIZE),
+        };
+    }
+
+    private static string FaceName(int numberId) => "CardFaceType" + NUMBERS[FacePack % NUMBERS.Length] + "/" + NUMBERS[numberId];
+
+    private static string BackName => "Atlast/CardBack/" + NUMBERS[BackId % NUMBERS.Length];
 
     /// <summary>A picture by name for a rectangle of that canvas size, cached by name and pixel size.</summary>
     public Sprite? Named(string name, float width, float height)

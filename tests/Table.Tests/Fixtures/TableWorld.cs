@@ -17,7 +17,8 @@ public sealed class TableWorld : IDisposable
 {
     private readonly string _dataDir;
 
-    public TableWorld(int width = 1080, int height = 1920)
+    /// <param name="beforeBuild">Runs on the fresh world just before the table is built (a test's picture source, say).</param>
+    public TableWorld(int width = 1080, int height = 1920, Action? beforeBuild = null)
     {
         Host = new HeadlessHost(width, height);
         _dataDir = Path.Combine(Path.GetTempPath(), "freecell-table-tests-" + Guid.NewGuid().ToString("N"));
@@ -29,6 +30,7 @@ public sealed class TableWorld : IDisposable
         Controller.Sound = Sound;
         Controller.Screen = Screen;
         if (width >= height) Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        beforeBuild?.Invoke();
         Ui = GameScreen.Build(Host.Canvas);
         Host.RunFrames(3);
     }
