@@ -4,11 +4,11 @@ using FreeCell.Frame;
 
 namespace FreeCell.BootTests;
 
-/// <summary>The art library made on a worker while the window opens, and the JSON warmed behind it.</summary>
+/// <summary>The art library made on a worker while the window opens, and the profile's code warmed behind it.</summary>
 public class StartupPreparationTests
 {
     [Fact]
-    public async Task The_art_library_made_on_the_worker_is_the_one_the_main_thread_takes_and_the_records_are_warmed()
+    public async Task The_art_library_made_on_the_worker_is_the_one_the_main_thread_takes_and_the_profile_code_is_warmed()
     {
         ContentLibrary? made = null;
         bool warmed = false;
@@ -32,7 +32,7 @@ public class StartupPreparationTests
     }
 
     [Fact]
-    public async Task A_failure_while_warming_the_records_is_logged_and_leaves_the_art_library_usable()
+    public async Task A_failure_while_warming_the_profile_code_is_logged_and_leaves_the_art_library_usable()
     {
         var lines = new List<(LogLevel Level, string Message)>();
         using var sink = Log.AddSink((level, message) => { lock (lines) lines.Add((level, message)); });
