@@ -2,16 +2,16 @@ namespace FreeCell.DevTools.Solver;
 
 /// <summary>
 /// The keys of every position seen: an open-addressing table of 128-bit keys with linear probing,
-/// kept at most half full. A slot counts only when its stamp is the current search's, so clearing
-/// the table between searches costs nothing. Every search starts on a small table and grows it
-/// as it needs; the tables of each size up to a limit are kept for later searches, so that a small search after
-/// a large one still works in a table that fits the processor's caches.
+/// kept at most half full, an all-zero slot being empty. Every search starts on a small table and
+/// grows it as it needs; the tables of each size up to a limit are kept (and emptied after use)
+/// for later searches, so that a small search after a large one still works in a table that fits
+/// the processor's caches.
 /// </summary>
 internal sealed class SeenSet
 {
     private const int FIRST_BITS = 12;
 
-    // Larger tables (over 24 MB) are let go after their search: kept, they would double the
+    // Larger tables (over 16 MB) are let go after their search: kept, they would double the
     // memory of the largest searches.
     private const int KEPT_BITS = 20;
 
@@ -19,55 +19,57 @@ internal sealed class SeenSet
     {
         public ulong Low;
         public ulong High;
-        public int Stamp;
     }
 
     // Tables by size: index b holds the table of 2^(FIRST_BITS + b) slots once one was needed.
     private readonly List<Slot[]> _tables = new();
-    private Slot[] _slots;
-    private int _stamp = 1;
+    private int _current;
     private int _count;
 
-    public SeenSet()
-    {
-        _slots = new Slot[1 << FIRST_BITS];
-        _tables.Add(_slots);
-    }
+    // The one key an empty slot cannot hold.
+    private bool _zeroSeen;
+
+    public SeenSet() => _tables.Add(new Slot[1 << FIRST_BITS]);
 
     public int Count => _count;
 
     public void Clear()
     {
-        _count = 0;
-        _slots = _tables[0];
+        for (int t = 0; t <= _current; t++) Array.Clear(_tables[t]);
         int kept = KEPT_BITS - FIRST_BITS + 1;
         if (_tables.Count > kept) _tables.RemoveRange(kept, _tables.Count - kept);
-        if (++_stamp == int.MaxValue)
-        {
-            foreach (var table in _tables) Array.Clear(table);
-            _stamp = 1;
-        }
+        _current = 0;
+        _count = 0;
+        _zeroSeen = false;
     }
 
     /// <summary>Adds the key; false when it was there already.</summary>
     public bool Add(UInt128 key)
     {
-        if (_count * 2 >= _slots.Length) Grow();
-        if (!Insert(_slots, (ulong)key, (ulong)(key >> 64), _stamp)) return false;
+        ulong low = (ulong)key, high = (ulong)(key >> 64);
+        if ((low | high) == 0)
+        {
+            if (_zeroSeen) return false;
+            _zeroSeen = true;
+            _count++;
+            return true;
+        }
+        var slots = _tables[_current];
+        if (_count * 2 >= slots.Length) slots = Grow(slots);
+        if (!Insert(slots, low, high)) return false;
         _count++;
         return true;
     }
 
-    private static bool Insert(Slot[] slots, ulong low, ulong high, int stamp)
+    private static bool Insert(Slot[] slots, ulong low, ulong high)
     {
         int mask = slots.Length - 1;
         int index = (int)(high ^ high >> 32) & mask;
         while (true)
         {
             ref var slot = ref slots[index];
-            if (slot.Stamp != stamp)
+            if ((slot.Low | slot.High) == 0)
             {
-                slot.Stamp = stamp;
                 slot.Low = low;
                 slot.High = high;
                 return true;
@@ -77,17 +79,15 @@ internal sealed class SeenSet
         }
     }
 
-    private void Grow()
+    // Moves every key into the next larger table, which is empty: it was emptied after its last use.
+    private Slot[] Grow(Slot[] old)
     {
-        var old = _slots;
-        int next = _tables.IndexOf(old) + 1;
-        if (next == _tables.Count) _tables.Add(new Slot[old.Length * 2]);
-        _slots = _tables[next];
-        // A kept table may hold this stamp from a search long ago only after the stamps wrapped,
-        // and then every table was cleared; so it holds nothing of this search yet.
+        if (++_current == _tables.Count) _tables.Add(new Slot[old.Length * 2]);
+        var slots = _tables[_current];
         foreach (var slot in old)
         {
-            if (slot.Stamp == _stamp) Insert(_slots, slot.Low, slot.High, _stamp);
+            if ((slot.Low | slot.High) != 0) Insert(slots, slot.Low, slot.High);
         }
+        return slots;
     }
 }
