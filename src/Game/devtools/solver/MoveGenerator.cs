@@ -1,3 +1,4 @@
+using System.Numerics;
 using FreeCell.Data.Library;
 
 namespace FreeCell.DevTools.Solver;
@@ -23,6 +24,10 @@ public static class MoveGenerator
         ReadOnlySpan<byte> lengths = board.Lengths;
         ReadOnlySpan<byte> home = board.Home;
         Span<int> tops = stackalloc int[16];
+        // Piles by the rank of their top card, and those whose top is red, as bit masks: the piles a
+        // card may land on are then found without looking at every pile.
+        Span<int> byRank = stackalloc int[16];
+        int redTops = 0;
         int emptyCells = 0, emptyPiles = 0, firstEmptyCell = -1, firstEmptyPile = -1;
         for (int i = SolverBoard.CELLS - 1; i >= 0; i--)
         {
@@ -32,10 +37,16 @@ public static class MoveGenerator
         }
         for (int t = piles - 1; t >= 0; t--)
         {
-            tops[t] = board.Top(t);
-            if (lengths[t] != 0) continue;
-            emptyPiles++;
-            firstEmptyPile = t;
+            int top = board.Top(t);
+            tops[t] = top;
+            if (lengths[t] == 0)
+            {
+                emptyPiles++;
+                firstEmptyPile = t;
+                continue;
+            }
+            byRank[top >> 2] |= 1 << t;
+            if ((top & 2) != 0) redTops |= 1 << t;
         }
         // The game's capacities, (c + 1) x 2^e and (c + 1) x 2^(e - 1), as shifts.
         int capacityOnto = (emptyCells + 1) << emptyPiles;
@@ -46,11 +57,8 @@ public static class MoveGenerator
             int card = cells[i];
             if (card == SolverBoard.NONE) continue;
             if (home[card & 3] == card >> 2) moves[count++] = new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
-            for (int t = 0; t < piles; t++)
-            {
-                if (tops[t] != SolverBoard.NONE && SolverBoard.IsParent(tops[t], card))
-                    moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, t, 1);
-            }
+            for (int onto = Parents(byRank, redTops, card); onto != 0; onto &= onto - 1)
+                moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, BitOperations.TrailingZeroCount(onto), 1);
             if (firstEmptyPile >= 0) moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, firstEmptyPile, 1);
         }
 
@@ -63,16 +71,13 @@ public static class MoveGenerator
 
             int run = board.RunLength(s);
             int reach = Math.Min(run, capacityOnto);
-            int topRank = top >> 2;
-            for (int t = 0; t < piles; t++)
+            // Within the run the ranks rise by one a card, so each pile top takes at most one of its cards.
+            int onto = 0;
+            for (int d = 0; d < reach; d++) onto |= Parents(byRank, redTops, board.At(s, length - 1 - d));
+            for (onto &= ~(1 << s); onto != 0; onto &= onto - 1)
             {
-                int targetTop = tops[t];
-                if (t == s || targetTop == SolverBoard.NONE) continue;
-                // Within the run the ranks rise by one a card, so only one card can land on this top.
-                int depth = (targetTop >> 2) - 1 - topRank;
-                if ((uint)depth >= (uint)reach) continue;
-                if (((board.At(s, length - 1 - depth) ^ targetTop) & 2) == 0) continue;
-                moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, depth + 1);
+                int t = BitOperations.TrailingZeroCount(onto);
+                moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, (tops[t] >> 2) - (top >> 2));
             }
 
             if (firstEmptyPile >= 0)
@@ -85,6 +90,14 @@ public static class MoveGenerator
             if (firstEmptyCell >= 0) moves[count++] = new SolverMove(SolverMoveKind.PileToCell, s, firstEmptyCell, 1);
         }
         return count;
+    }
+
+    // The piles whose top may carry the card: one rank higher, the other colour.
+    private static int Parents(ReadOnlySpan<int> byRank, int redTops, int card)
+    {
+        int rank = (card >> 2) + 1;
+        if (rank > 12) return 0;
+        return byRank[rank] & ((card & 2) != 0 ? ~redTops : redTops);
     }
 
     /// <summary>Sends home every card that can never be needed again, recording each move.</summary>
