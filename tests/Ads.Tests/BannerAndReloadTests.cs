@@ -114,4 +114,25 @@ public sealed class BannerAndReloadTests : IDisposable
         _world.Host.RunFrame();
         Assert.False(view.IsShowing);
     }
+
+    [Fact]
+    public void A_still_window_wakes_for_each_second_of_the_countdown_and_then_for_nothing_until_closed()
+    {
+        var ads = _world.Start();
+        ads.RequestShowIntersitialAds();
+        var view = _world.Layer.Interstitial;
+        var sleeps = new List<double>();
+        for (int frame = 0; !view.CanClose && frame < 100; frame++)
+        {
+            double slept = _world.Host.SleepUntilDue();
+            if (slept > 0) sleeps.Add(slept);
+        }
+        Assert.True(view.CanClose);
+        Assert.Equal(3, sleeps.Count);
+        Assert.All(sleeps, s => Assert.InRange(s, 0.9, 1.0 + 1e-3));
+        // A frame or two draw the button, then nothing is due.
+        double next = 0;
+        for (int frame = 0; next == 0 && frame < 5; frame++) next = _world.Host.SleepUntilDue();
+        Assert.Equal(double.PositiveInfinity, next);
+    }
 }

@@ -73,6 +73,28 @@ public sealed class OrientationDetectorTests : IDisposable
     }
 
     [Fact]
+    public void A_shape_changed_while_blocked_is_followed_when_the_block_ends_even_on_a_still_window()
+    {
+        var detector = Make(Orientation.AUTO);
+        detector.SetBlockOrientation(true);
+        _host.Resize(1920, 1080);
+        // The window follows the resize for a while, then sleeps until input.
+        double slept = 0;
+        for (int wake = 0; wake < 100 && !double.IsPositiveInfinity(slept); wake++) slept = _host.SleepUntilDue();
+        Assert.Equal(double.PositiveInfinity, slept);
+        Assert.Equal(ScreenOrientations.PORTRAIT, detector.CurrentOrientation);
+
+        // A click after a long sleep, say, whose frame ends the block after the looks have run.
+        Scene.Instance.RunFrame(5f);
+        detector.SetBlockOrientation(false);
+        for (int wake = 0; wake < 10 && detector.CurrentOrientation == ScreenOrientations.PORTRAIT; wake++)
+        {
+            Assert.False(double.IsPositiveInfinity(_host.SleepUntilDue()), "the window slept through the new shape");
+        }
+        Assert.Equal(ScreenOrientations.LANDSCAPE_LEFT, detector.CurrentOrientation);
+    }
+
+    [Fact]
     public void Regaining_focus_rechecks_at_once()
     {
         var detector = Make(Orientation.AUTO);

@@ -41,6 +41,16 @@ public class DelaySaverTests : DataWorld
     }
 
     [Fact]
+    public void A_still_window_is_asked_to_wake_at_the_end_of_the_delay_rather_than_every_frame()
+    {
+        _saver.DelaySave();
+        RunSeconds(2);
+        WakeSchedule.Instance.TakeNext();
+        RunSeconds(1);
+        Assert.Equal(DelaySaver.DelayInSeconds - 3, WakeSchedule.Instance.TakeNext(), 3);
+    }
+
+    [Fact]
     public void The_delay_runs_on_real_time_even_when_the_game_clock_is_slowed()
     {
         FrameTime.Instance.TimeScale = 0.1f;

@@ -45,6 +45,53 @@ public sealed class WakeScheduleTests
         Assert.Equal(double.PositiveInfinity, WakeSchedule.Instance.TakeNext());
     }
 
+    [Theory]
+    [InlineData(1f, 2.0)]
+    [InlineData(0.5f, 4.0)]
+    [InlineData(0f, double.PositiveInfinity)]
+    public void AWaitOnTheGameClockIsDueInRealSecondsOfItsScale(float timeScale, double expected)
+    {
+        using var host = new HeadlessHost();
+        FrameTime.Instance.TimeScale = timeScale;
+        WakeSchedule.Instance.WakeInScaled(2.0);
+        Assert.Equal(expected, WakeSchedule.Instance.TakeNext(), 3);
+    }
+
+    [Fact]
+    public void ASleepLastsUntilTheEarliestDueWaitAndNothingDueSleepsUntilInput()
+    {
+        using var host = new HeadlessHost(step: 0.1f);
+        var ran = new List<double>();
+        IEnumerator Timed()
+        {
+            yield return Wait.Seconds(2.5f);
+            ran.Add(FrameTime.Instance.Time);
+        }
+        Sequencer.Instance.Start(Timed());
+        host.RunFrame();
+        // Yielded in the first frame (0.1 s), the wait counts from the next one: it ends 2.6 s in.
+        Assert.InRange(host.SleepUntilDue(), 2.5, 2.501);
+        Assert.InRange(Assert.Single(ran), 2.6, 2.602);
+        Assert.Equal(double.PositiveInfinity, host.SleepUntilDue());
+    }
+
+    [Fact]
+    public async Task AStorageFailureOnAnotherThreadWakesTheWindowOnceForItsNotice()
+    {
+        using var host = new HeadlessHost();
+        int wakes = 0;
+        WakeSchedule.Instance.WakeHandler = () => Interlocked.Increment(ref wakes);
+        var health = Storage.StorageHealth.Instance;
+        await Task.Run(() =>
+        {
+            health.ReportWriteFailure("profile", "disk full");
+            health.ReportWriteFailure("profile", "disk full");
+            health.ReportReadFailure("prefs", "damaged");
+        });
+        Assert.Equal(1, wakes);
+        Assert.True(health.TryTakeNotice(out _));
+    }
+
     [Fact]
     public void APollEndsWithTheFirstFrameAfterItsTimeHoweverLongThatFrameIs()
     {

@@ -34,6 +34,39 @@ public class ProfileSaveScheduleTests
         Assert.True(writes.SequenceEqual(written), $"{name}: writes at {string.Join(", ", written)}");
     }
 
+    // A still screen runs a frame only at a change (input) and at the time the schedule reports.
+    public static TheoryData<string, (double, bool)[], double[]> Sleeps => new()
+    {
+        { "a quiet change", new[] { (0.0, false) }, new[] { 3.0 } },
+        { "quiet changes coalesce", new[] { (0.0, false), (1.0, false), (2.0, false) }, new[] { 5.0 } },
+        { "steady play within ten seconds", Steady(0, 14, 2), new[] { 10.0, 17.0 } },
+        { "one write a second", new[] { (0.0, true), (0.1, true) }, new[] { 0.0, 1.0 } },
+        { "nothing changed", Array.Empty<(double, bool)>(), Array.Empty<double>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sleeps))]
+    public void A_screen_that_sleeps_until_the_reported_time_writes_when_due(string name, (double, bool)[] changes, double[] writes)
+    {
+        var schedule = new ProfileSaveSchedule();
+        var written = new List<double>();
+        double now = 0;
+        int next = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            for (; next < changes.Length && changes[next].Item1 <= now + 1e-9; next++) schedule.Changed(changes[next].Item1, changes[next].Item2);
+            if (schedule.IsDue(now, isAnimating: false))
+            {
+                schedule.Written(now);
+                written.Add(Math.Round(now, 3));
+            }
+            double wake = Math.Min(now + schedule.SecondsUntilDue(now), next < changes.Length ? changes[next].Item1 : double.PositiveInfinity);
+            if (double.IsPositiveInfinity(wake)) break;
+            now = wake;
+        }
+        Assert.True(writes.SequenceEqual(written), $"{name}: writes at {string.Join(", ", written)}");
+    }
+
     private static (double, bool)[] Frames(double from, double to, double step, bool animating = false)
     {
         var frames = new List<(double, bool)>();

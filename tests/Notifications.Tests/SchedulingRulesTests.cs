@@ -1,3 +1,4 @@
+using FreeCell.Engine.Timing;
 using FreeCell.NotificationsTests.Fixtures;
 using FreeCell.Online.Notifications;
 
@@ -41,6 +42,29 @@ public sealed class SchedulingRulesTests
         Assert.Equal(0, world.CreatedCount);
         Assert.False(world.Host.LogContains("CancelAllNotifications"));
         Assert.Single(world.Host.LogLines, l => l.Message.StartsWith("No desktop notifications", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_window_left_alone_sleeps_until_the_grace_is_over_and_then_until_each_reminder()
+    {
+        var start = new DateTime(2026, 6, 10, 9, 0, 0);
+        using var world = new ReminderWorld(() => new RecordingNotifications(), start);
+        double began = FrameTime.Instance.RealTime;
+        LocalNotification.Instance.Now = () => start + TimeSpan.FromSeconds(FrameTime.Instance.RealTime - began);
+        var shown = ((RecordingNotifications)world.Service).Shown;
+        world.Host.Pause(true);
+        // The focus loss is a window event: the window runs the frame it woke for.
+        world.Host.RunFrame();
+
+        Assert.InRange(world.Host.SleepUntilDue(), 0, LocalPushManager.BACKGROUND_GRACE);
+        Assert.True(world.Push.IsInBackground);
+        Assert.Empty(shown);
+
+        var first = world.Push.listData[0].FireTimeAfter(world.Push.dateTime);
+        double slept = world.Host.SleepUntilDue();
+        Assert.InRange(slept, 1, (first - start).TotalSeconds);
+        Assert.Equal(new[] { 0 }, shown.Select(s => s.Id));
+        Assert.InRange(LocalNotification.Instance.Now(), first, first.AddSeconds(0.1));
     }
 
     [Fact]

@@ -67,4 +67,19 @@ public sealed class GameSupporterTests
         Assert.True(GameSupporter.Instance!.IsSameGameVersion("2.0.0"));
         Assert.False(GameSupporter.Instance!.IsRemoteApplied);
     }
+
+    [Fact]
+    public void A_fetch_that_throws_is_logged_and_leaves_no_pending_mark_and_the_next_fetch_applies()
+    {
+        using var server = new ScriptedServer(CloudScript.Healthy());
+        using var world = new OnlineWorld(server.Url, handler: new ThrowingHandler("/v1/config"));
+        var supporter = GameSupporter.Instance!;
+        Assert.True(world.RunUntil(() => supporter.Remote.LastFetchStatus == FetchStatus.Failure));
+        Assert.Contains(world.Host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("a fault that is not the network's", StringComparison.Ordinal));
+        Assert.False(supporter.IsRemoteApplied);
+
+        Assert.NotNull(supporter.FetchDataAsync());
+        Assert.True(world.RunUntil(() => supporter.IsRemoteApplied));
+        Assert.Equal(FetchStatus.Success, supporter.Remote.LastFetchStatus);
+    }
 }

@@ -32,6 +32,26 @@ public sealed class TrackingLogTests
         Assert.Equal("3", first["userProperties"]!["user_retention"]!.GetValue<string>());
     }
 
+    [Fact]
+    public void A_still_window_sleeps_until_the_next_batch_is_due_and_then_sends_it()
+    {
+        using var server = new ScriptedServer(CloudScript.Healthy());
+        using var world = new OnlineWorld(server.Url);
+        var sender = TrackingLog.Instance!.Sender;
+        TrackingLog.SendEvent("FirstSession_Game_Open", true);
+        Assert.True(world.RunUntil(() => sender.AcceptedCount == 1 && !sender.IsSending));
+
+        TrackingLog.SendEvent("PlayGame_Hint_Tap", true);
+        // The next frame takes the event; its batch is due a couple of seconds after the last one left,
+        // and the window sleeps until then.
+        Assert.Equal(0, world.Host.SleepUntilDue());
+        Assert.Equal(1, sender.WaitingCount);
+        Assert.InRange(world.Host.SleepUntilDue(), 0.1, AnalyticsSender.FLUSH_SECONDS);
+        Assert.Equal(0, sender.WaitingCount);
+        Assert.True(world.RunUntil(() => CloudScript.Events(server).Count == 2));
+        Assert.Equal(0, sender.WaitingCount);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -64,6 +64,23 @@ public class ChooserTests : PopupWorld
     }
 
     [Fact]
+    public void A_refusal_goes_by_itself_on_a_still_window_that_wakes_for_nothing_else()
+    {
+        var chooser = OpenChooser(20000);
+        Press("617[Enter]");
+        Assert.NotEqual("", chooser.Refusal);
+        var sleeps = new List<double>();
+        for (int frame = 0; frame < 20 && (sleeps.Count == 0 || !double.IsPositiveInfinity(sleeps[^1])); frame++)
+        {
+            double slept = Host.SleepUntilDue();
+            if (slept > 0) sleeps.Add(slept);
+        }
+        Assert.Equal(2, sleeps.Count);
+        Assert.InRange(sleeps[0], PopupSelectLevel.REFUSAL_SECONDS - 0.1, PopupSelectLevel.REFUSAL_SECONDS);
+        Assert.Equal("", chooser.Refusal);
+    }
+
+    [Fact]
     public void Game_10001_is_refused_and_both_fields_return_to_1()
     {
         var chooser = OpenChooser(20000);

@@ -218,6 +218,24 @@ public class InGamePopupTests : PopupWorld
     }
 
     [Fact]
+    public void The_result_counts_up_on_a_still_window_without_a_stall_and_then_nothing_wakes_it()
+    {
+        // Small figures: most frames of the count show the same numbers and so draw nothing.
+        var result = Assert.IsType<PopupResult>(Manager.ShowPopup(PopupType.Popup_Result, 3, new Profile.ResultData { Time = 0.4, Moves = 2 }));
+        UntilShown(result);
+        double slept = 0;
+        int frames = 0;
+        for (; frames < 200 && !double.IsPositiveInfinity(slept); frames++)
+        {
+            slept = Host.SleepUntilDue();
+            if (!double.IsPositiveInfinity(slept)) Assert.Equal(0, slept);
+        }
+        Assert.Equal(double.PositiveInfinity, slept);
+        Assert.Equal("3", result.View._txtFinalScore.Text);
+        Assert.Equal("2", result.View._txtMove.Text);
+    }
+
+    [Fact]
     public void The_how_to_play_pages_stop_at_both_ends_and_closing_ends_the_tutorial()
     {
         ConfigManager.Instance.SettingConfig.ArrTextTutorial = new[] { "p0", "p1", "p2", "p3", "p4" };

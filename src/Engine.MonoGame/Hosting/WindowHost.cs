@@ -31,8 +31,6 @@ public sealed class WindowHost : Game
     private const float MONITOR_FILL = 0.9f;
     private const int SCREENSHOT_FRAME_LIMIT = 1200;
     private const int MEASURE_PIXEL_SIZE = 100;
-    // A still screen still wakes this often: the game's own pollers (timers, saving, delivery) run then.
-    private const double IDLE_WAKE_LIMIT_SECONDS = 1.0;
 
     private readonly WindowHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -255,7 +253,7 @@ public sealed class WindowHost : Game
 
     /// <summary>
     /// Sleeps until the next frame is due, once per frame. A still screen sleeps until input or a
-    /// window event arrives, something it waits for is due, or the idle wake limit passes.
+    /// window event arrives or something it waits for is due; with nothing due, until input.
     /// </summary>
     private void Pace()
     {
@@ -268,10 +266,10 @@ public sealed class WindowHost : Game
         }
         if (_mayWait)
         {
-            double sleep = Math.Min(IDLE_WAKE_LIMIT_SECONDS, _nextDue) - (_pacer.Elapsed.TotalSeconds - _lastFrameStart);
+            double sleep = _nextDue - (_pacer.Elapsed.TotalSeconds - _lastFrameStart);
             if (sleep > frame)
             {
-                SdlEventWait.Wait((int)Math.Ceiling(sleep * 1000));
+                SdlEventWait.Wait(double.IsPositiveInfinity(sleep) ? SdlEventWait.FOREVER : (int)Math.Min(int.MaxValue, Math.Ceiling(sleep * 1000)));
                 _waited = true;
                 _nextFrame = _pacer.Elapsed.TotalSeconds + frame;
                 return;

@@ -19,11 +19,17 @@ internal static unsafe class SdlEventWait
     [DllImport(SDL, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_PushEvent(byte* sdlEvent);
 
-    /// <summary>Waits up to <paramref name="milliseconds"/>; true when an event arrived. Null event: SDL only peeks.</summary>
+    /// <summary>The time-out of a wait that only an event ends.</summary>
+    public const int FOREVER = -1;
+
+    /// <summary>
+    /// Waits up to <paramref name="milliseconds"/> (<see cref="FOREVER"/>: until an event); true when an
+    /// event arrived. Null event: SDL only peeks.
+    /// </summary>
     public static bool Wait(int milliseconds)
     {
         SdlEventWatch.EnsureResolver();
-        return SDL_WaitEventTimeout(IntPtr.Zero, Math.Max(0, milliseconds)) == 1;
+        return SDL_WaitEventTimeout(IntPtr.Zero, milliseconds == FOREVER ? FOREVER : Math.Max(0, milliseconds)) == 1;
     }
 
     /// <summary>Ends a <see cref="Wait"/> at once; callable from any thread (SDL's queue is thread-safe).</summary>

@@ -5,6 +5,7 @@ using FreeCell.Engine.Input;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Storage;
+using FreeCell.Engine.Timing;
 
 namespace FreeCell.Engine.Hosting;
 
@@ -20,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool _echoWas;
     private readonly string? _ownedDataFolder;
     private Vector2 _pointer;
+    private bool _lastFrameChangedScreen;
 
     public HeadlessHost(int width = 1080, int height = 1920, float step = 1f / 60f, bool echoLog = false, string? dataFolder = null)
     {
@@ -77,9 +79,18 @@ public sealed class HeadlessHost : IDisposable
 
     // ----- frames -----
 
-    public void RunFrame()
+    /// <summary>
+    /// Runs one frame. The wake schedule then holds what this frame (and anything since) asked for,
+    /// as the window reads it after each frame.
+    /// </summary>
+    public void RunFrame() => RunFrame(Step, routeInput: true);
+
+    private void RunFrame(float seconds, bool routeInput)
     {
-        Scene.Instance.RunFrame(Step);
+        WakeSchedule.Instance.TakeNext();
+        long requests = Redraw.Instance.Requests;
+        Scene.Instance.RunFrame(seconds, routeInput);
+        _lastFrameChangedScreen = Redraw.Instance.Requests != requests;
         FramesRun++;
     }
 
@@ -101,6 +112,29 @@ public sealed class HeadlessHost : IDisposable
             RunFrame();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Does what the window does after the last frame: after a frame that changed the screen or that
+    /// asked for the next frame, the next frame (0 is returned); otherwise a sleep until the earliest
+    /// time asked for, run as one catch-up frame with the input held back, then a frame (the seconds
+    /// slept, in whole milliseconds, are returned). Infinite when nothing was due: the window would
+    /// sleep until input, and no frame runs.
+    /// </summary>
+    public double SleepUntilDue()
+    {
+        double due = WakeSchedule.Instance.TakeNext();
+        if (_lastFrameChangedScreen || due <= Step)
+        {
+            RunFrame();
+            return 0;
+        }
+        if (double.IsPositiveInfinity(due)) return due;
+        // The window sleeps in whole milliseconds, rounded up.
+        double slept = Math.Ceiling(due * 1000) / 1000;
+        RunFrame((float)(slept - Step), routeInput: false);
+        RunFrame();
+        return slept;
     }
 
     // ----- finding -----

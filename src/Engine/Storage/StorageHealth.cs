@@ -1,4 +1,5 @@
 using FreeCell.Engine.Core;
+using FreeCell.Engine.Timing;
 
 namespace FreeCell.Engine.Storage;
 
@@ -13,6 +14,8 @@ public sealed class StorageHealth
     public const string NOTICE_CANNOT_READ = "YOUR SAVED GAME CANNOT BE READ";
 
     private readonly object _gate = new();
+    // Failures are reported on the writer's thread; the window sleeping meanwhile must wake to give the notice.
+    private readonly WakeSchedule _wake = WakeSchedule.Instance;
     private string? _notice;
     private bool _isNoticeGiven;
     private int _failures;
@@ -35,8 +38,10 @@ public sealed class StorageHealth
         lock (_gate)
         {
             _failures++;
-            if (!_isNoticeGiven) _notice ??= NOTICE_CANNOT_SAVE;
+            if (_isNoticeGiven || _notice != null) return;
+            _notice = NOTICE_CANNOT_SAVE;
         }
+        _wake.Wake();
     }
 
     /// <summary>A stored file exists but cannot be read; it is left untouched.</summary>
@@ -45,8 +50,10 @@ public sealed class StorageHealth
         Log.Error($"{file} cannot be read ({message}); it is left as it is and this session starts without it");
         lock (_gate)
         {
-            if (!_isNoticeGiven) _notice ??= NOTICE_CANNOT_READ;
+            if (_isNoticeGiven || _notice != null) return;
+            _notice = NOTICE_CANNOT_READ;
         }
+        _wake.Wake();
     }
 
     /// <summary>The notice to show, once per run: true the first time there is one.</summary>

@@ -22,6 +22,16 @@ public sealed class WakeSchedule
         if (seconds < _next) _next = Math.Max(0, seconds);
     }
 
+    /// <summary>
+    /// As <see cref="WakeIn"/> for a time counted on the scaled game clock (what <see cref="FrameTime.DeltaTime"/>
+    /// adds up): a stopped clock never falls due.
+    /// </summary>
+    public void WakeInScaled(double seconds)
+    {
+        float scale = FrameTime.Instance.TimeScale;
+        if (scale > 0f) WakeIn(seconds / scale);
+    }
+
     /// <summary>The earliest due time asked for since the last call (infinite when none), and starts afresh.</summary>
     public double TakeNext()
     {

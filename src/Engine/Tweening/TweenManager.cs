@@ -1,5 +1,6 @@
 using FreeCell.Engine.Core;
 using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Timing;
 
 namespace FreeCell.Engine.Tweening;
 
@@ -54,6 +55,8 @@ public sealed class TweenManager
             _ticking = false;
         }
         _active.RemoveAll(static t => !t.IsActive || t.OwnedBySequence);
+        // The screen is redrawn while tweens live (see Scene), so they need every frame.
+        if (HasLiveTweens) WakeSchedule.Instance.WakeIn(0);
     }
 
     /// <summary>Kills (or completes) every live tween on <paramref name="target"/>; returns how many.</summary>

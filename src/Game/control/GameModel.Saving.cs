@@ -19,7 +19,11 @@ public partial class GameModel
     public int ProfileSavesPosted { get; private set; }
 
     /// <summary>Asks for a write at the next quiet frame (a moment worth keeping at once).</summary>
-    public void RequestSaveProfileNow() => _saveSchedule.Changed(FrameTime.Instance.RealTime, isUrgent: true);
+    public void RequestSaveProfileNow()
+    {
+        _saveSchedule.Changed(FrameTime.Instance.RealTime, isUrgent: true);
+        WakeSchedule.Instance.WakeIn(0);
+    }
 
     /// <summary>
     /// Once a frame while the game screen runs: notices changes and, when the schedule says so,
@@ -33,7 +37,12 @@ public partial class GameModel
         if (progress) _saveSchedule.Changed(now, isUrgent: true);
         else if (play) _saveSchedule.Changed(now, isUrgent: false);
         _isProgressUnsaved |= progress;
-        if (!_saveSchedule.IsDue(now, TweenManager.Instance.HasLiveTweens)) return;
+        if (!_saveSchedule.IsDue(now, TweenManager.Instance.HasLiveTweens))
+        {
+            // A still screen sleeps until the write is due.
+            WakeSchedule.Instance.WakeIn(_saveSchedule.SecondsUntilDue(now));
+            return;
+        }
         _saveSchedule.Written(now);
         SaveProfileInBackground();
         // Progress (not every move) is worth announcing to those who mirror the profile elsewhere.

@@ -45,6 +45,13 @@ public sealed class ProfileSaveSchedule
         return !isAnimating || now - _dueAt >= ANIMATION_DEFER_SECONDS;
     }
 
+    /// <summary>
+    /// Seconds from <paramref name="now"/> until a frame that is not animating may write (0: now);
+    /// infinite when nothing waits.
+    /// </summary>
+    public double SecondsUntilDue(double now) =>
+        IsPending ? Math.Max(0, Math.Max(_dueAt, _lastWrite + MIN_INTERVAL_SECONDS) - now) : double.PositiveInfinity;
+
     /// <summary>The write happened (its snapshot was taken) at <paramref name="now"/>.</summary>
     public void Written(double now)
     {

@@ -73,8 +73,19 @@ public sealed class GameSupporter : Component
         if (!IsUseRemoteConfig) return null;
 
         int fetch = Remote.MarkPending();
-        return Cloud.SendAsync(HttpMethod.Get, CONFIG_PATH).ContinueWith(t => OnFetched(fetch, t.Result),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        // Whatever becomes of the request, its outcome is recorded, so the pending mark never outlives it.
+        return Cloud.SendAsync(HttpMethod.Get, CONFIG_PATH).ContinueWith(t => OnFetched(fetch, Outcome(t)),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    // A request that threw or was cancelled answers as a failure, and why is logged.
+    private static CloudResponse Outcome(Task<CloudResponse> request)
+    {
+        if (request.IsCompletedSuccessfully) return request.Result;
+        if (request.IsCanceled) return CloudResponse.NoAnswer("cancelled", "the fetch was cancelled");
+        string reason = request.Exception?.GetBaseException().Message ?? "unknown";
+        Log.Error("The remote settings fetch failed unexpectedly: " + reason);
+        return CloudResponse.NoAnswer("failed", reason);
     }
 
     /// <summary>True when the latest version announced (or the build's own, before any is) equals <paramref name="version"/>.</summary>

@@ -81,6 +81,8 @@ public sealed class NimboHelper : Component
         {
             doneInit = true;
             Log.Info("Ready to use nimbo");
+            // Those waiting for the start-up look on the next frame, which a still screen must run.
+            WakeSchedule.Instance.WakeIn(0);
         });
     }
 

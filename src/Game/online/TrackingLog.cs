@@ -55,6 +55,8 @@ public sealed partial class TrackingLog : Component, IUpdatable
     {
         Log.Info(DescribeForLog(evt, param));
         TrackingQueue.Instance.Add(new TrackingQueue.Entry(evt, hasProperty, param, FrameTime.Instance.FrameCount, DateTime.UtcNow));
+        // Taken on the next frame, which a still screen must run.
+        WakeSchedule.Instance.WakeIn(0);
     }
 
     /// <summary>Decimal text of a number (the default text form for fractions).</summary>
@@ -79,6 +81,8 @@ public sealed partial class TrackingLog : Component, IUpdatable
         var nimbo = Nimbo;
         if (nimbo is { doneInit: true }) Deliver(nimbo.nimboReady);
         if (_sender != null || TrackingQueue.Instance.Count > 0) Sender.Tick(FrameTime.Instance.RealTime);
+        // A still screen sleeps until the next batch is due.
+        if (_sender != null) WakeSchedule.Instance.WakeIn(_sender.SecondsUntilDue(FrameTime.Instance.RealTime));
     }
 
     protected override void OnApplicationQuit()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
 
 namespace FreeCell.Popups;
@@ -24,6 +25,7 @@ public sealed class CountUp
         _target = target;
         _elapsed = 0f;
         IsRunning = true;
+        WakeSchedule.Instance.WakeIn(0);
     }
 
     /// <summary>Shows this frame's value, then advances the clock by the frame's time.</summary>
@@ -38,6 +40,8 @@ public sealed class CountUp
         }
         Show((long)Math.Floor(_target * 2.0 * _elapsed));
         _elapsed += deltaTime;
+        // Frames whose value repeats draw nothing; the count must not stall in a sleep there.
+        WakeSchedule.Instance.WakeIn(0);
     }
 
     public void Show(long value)

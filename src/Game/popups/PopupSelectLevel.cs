@@ -20,7 +20,7 @@ public sealed class PopupSelectLevel : OrientedPopup
 {
     public const string INFO_TEXT = "Enter a game number from <color=#F7FF00>1</color> to <color=#F7FF00>10.000</color>";
     public const string EMPTY_TEXT = "Type a game number first";
-    private const float REFUSAL_SECONDS = 3f;
+    public const float REFUSAL_SECONDS = 3f;
 
     private static readonly Vector2 PORTRAIT_SIZE = new(860f, 640f);
     private static readonly Vector2 LANDSCAPE_SIZE = new(1000f, 620f);
@@ -84,6 +84,7 @@ public sealed class PopupSelectLevel : OrientedPopup
         if (_refusalLeft <= 0f) return;
         _refusalLeft -= FrameTime.Instance.UnscaledDeltaTime;
         if (_refusalLeft <= 0f) HideRefusal();
+        else WakeSchedule.Instance.WakeIn(_refusalLeft);
     }
 
     /// <summary>The chooser's widgets (one layout, placed for the window's shape).</summary>

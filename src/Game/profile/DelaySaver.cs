@@ -58,7 +58,9 @@ public sealed class DelaySaver
 
     private IEnumerator SaveLater(double startTime)
     {
-        while (FrameTime.Instance.RealTime - startTime < DelayInSeconds) yield return null;
+        // A timed wait, not a check every frame: a still window sleeps through the delay.
+        double left = DelayInSeconds - (FrameTime.Instance.RealTime - startTime);
+        if (left > 0) yield return Wait.RealSeconds((float)left);
         _currentCor = null;
         ForceSave?.Invoke();
     }

@@ -31,6 +31,7 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
     private Sequence? _polling;
     private Action<int, int>? _onResized;
     private double _wakeForPollsUntil;
+    private bool _isResizedWhileBlocked;
     private Orientation? _windowShapeWinsOver;
 
     /// <summary>The running tracker, or null before the first scene made one.</summary>
@@ -74,6 +75,7 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
         {
             ReadAspect();
             _wakeForPollsUntil = FrameTime.Instance.RealTime + FOLLOW_AFTER_RESIZE;
+            _isResizedWhileBlocked |= _isBlockOrientation;
         };
         Screen.Instance.Resized += _onResized;
         GameController.Instance.Screen = this;
@@ -154,7 +156,15 @@ public sealed class OrientationDetectManager : Component, IScreenOrientation
 
     public void ResetCooldown() => ResetTimeCooldown();
 
-    public void SetBlockOrientation(bool isBlock) => _isBlockOrientation = isBlock;
+    public void SetBlockOrientation(bool isBlock)
+    {
+        _isBlockOrientation = isBlock;
+        if (isBlock || !_isResizedWhileBlocked) return;
+        // The window changed shape while it could not turn: follow it now, even on a still screen.
+        _isResizedWhileBlocked = false;
+        _wakeForPollsUntil = FrameTime.Instance.RealTime + FOLLOW_AFTER_RESIZE;
+        WakeSchedule.Instance.WakeIn(POLL_INTERVAL);
+    }
 
     /// <summary>Turns the screen: the window is reshaped to that orientation, fitted to the monitor.</summary>
     public void ForceScreen(int orientation)

@@ -29,6 +29,8 @@ public sealed class TimerManager
         _isAutoHintActive = true;
         _currentTimeWait = 0f;
         _timeWaitNextHint = TableEnv.Settings.TimeWaitNextAutoHint;
+        // Turned on after this frame's tick, perhaps: the next frame reports when the hint is due.
+        WakeSchedule.Instance.WakeIn(0);
     }
 
     public void StopAutoHint()
@@ -43,11 +45,22 @@ public sealed class TimerManager
         _time = FrameTime.Instance.DeltaTime;
         var controller = GameController.Instance;
         var ui = GamePlayUI.Instance;
-        if (controller.IsShowHint || ui == null || !ui.IsGameStarted || !_isAutoHintActive) return;
+        if (ui == null || !ui.IsGameStarted || !_isAutoHintActive) return;
+        if (controller.IsShowHint)
+        {
+            // The hint showing ends in a later phase of some frame; the count resumes on the one after.
+            WakeSchedule.Instance.WakeIn(0);
+            return;
+        }
         var model = GameModel.Instance;
         if (model.IsCompletedGame || model.IsActiveAutoComplete) return;
         _currentTimeWait += _time * _timeScale;
-        if (_currentTimeWait < _timeWaitNextHint) return;
+        if (_currentTimeWait < _timeWaitNextHint)
+        {
+            // A still table sleeps; it must wake for the hint.
+            WakeSchedule.Instance.WakeInScaled((_timeWaitNextHint - _currentTimeWait) / _timeScale);
+            return;
+        }
         _currentTimeWait = 0f;
         controller.RequestHint(false);
     }

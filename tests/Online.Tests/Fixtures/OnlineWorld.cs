@@ -10,11 +10,11 @@ public sealed class OnlineWorld : IDisposable
 {
     public const string DEVICE = "00112233445566778899aabbccddeeff";
 
-    public OnlineWorld(Uri? server, UsageCounters? usage = null, bool analyticsOn = true, bool start = true)
+    public OnlineWorld(Uri? server, UsageCounters? usage = null, bool analyticsOn = true, bool start = true, HttpMessageHandler? handler = null)
     {
         Host = new HeadlessHost();
         SystemInfo.Instance.DeviceUniqueIdentifier = DEVICE;
-        CloudClient.Use(new CloudClient(server, new DeviceCredentials(Host.DataPath, DEVICE)));
+        CloudClient.Use(new CloudClient(server, new DeviceCredentials(Host.DataPath, DEVICE), handler: handler));
         Usage = usage ?? new UsageCounters();
         AnalyticsOn = analyticsOn;
         if (start) Start();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using FreeCell.Config;
 using FreeCell.Engine.Nodes;
+using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
 using FreeCell.Look;
 using FreeCell.MVC;
@@ -29,6 +30,7 @@ public sealed class ToolsPanel : PopupBase
     private float _progressClock;
     private int _dots;
     private bool _subscribed;
+    private WakeSchedule _wake = null!;
 
     private static GameController Controller => GameController.Instance;
     private static DealTool Dealer => DealTool.Instance;
@@ -39,6 +41,7 @@ public sealed class ToolsPanel : PopupBase
 
     public override void OnCustomAwake()
     {
+        _wake = WakeSchedule.Instance;
         var root = (RectNode)Node;
         var backdrop = PopupWidgets.Stretched(root, "Backdrop");
         _imgBlackBg = backdrop.AddComponent<Image>();
@@ -94,9 +97,12 @@ public sealed class ToolsPanel : PopupBase
             _view.TxtStatus.Text = DONE;
         }
         if (!_isGenerating) return;
-        _progressClock += Engine.Timing.FrameTime.Instance.DeltaTime;
-        if (_progressClock < PROGRESS_STEP) return;
-        _progressClock -= PROGRESS_STEP;
+        _progressClock += FrameTime.Instance.DeltaTime;
+        bool step = _progressClock >= PROGRESS_STEP;
+        if (step) _progressClock -= PROGRESS_STEP;
+        // A still screen sleeps until the next dot.
+        _wake.WakeInScaled(PROGRESS_STEP - _progressClock);
+        if (!step) return;
         _dots = (_dots + 1) % DOTS_CYCLE;
         _view.TxtStatus.Text = "Total map generated: " + (Dealer.IdMap + 1) + new string('.', _dots);
     }
@@ -133,7 +139,11 @@ public sealed class ToolsPanel : PopupBase
     }
 
     // The tool reports the end of a batch on its own thread; the panel shows it on the next frame.
-    private void OnDoneGenerate() => _doneGenerate = true;
+    private void OnDoneGenerate()
+    {
+        _doneGenerate = true;
+        _wake.Wake();
+    }
 
     private void Subscribe(bool on)
     {

@@ -125,6 +125,8 @@ public sealed class InterstitialView : Component, IUpdatable
             return;
         }
         int left = (int)MathF.Ceiling(CLOSE_DELAY - _waited);
+        // A still screen sleeps until the number next changes (or the close button comes).
+        WakeSchedule.Instance.WakeIn(CLOSE_DELAY - _waited - (left - 1));
         if (left == _shownSeconds) return;
         _shownSeconds = left;
         _countdown.Text = left.ToString(CultureInfo.InvariantCulture);

@@ -98,6 +98,19 @@ public sealed class LocalNotification
         if (isPushManagerInited) NotifyLastNotification(cacheId, cacheName, cacheDes);
     }
 
+    /// <summary>Seconds until the earliest scheduled notification falls due (0: due now); infinite when none waits.</summary>
+    public double SecondsUntilNext()
+    {
+        if (_scheduled.Count == 0) return double.PositiveInfinity;
+        var now = Now();
+        var next = DateTime.MaxValue;
+        foreach (var due in _scheduled)
+        {
+            if (due.PushTime < next) next = due.PushTime;
+        }
+        return Math.Max(0, (next - now).TotalSeconds);
+    }
+
     /// <summary>Hands every notification whose time has come to the service; repeating ones are set a day on.</summary>
     public void Tick()
     {

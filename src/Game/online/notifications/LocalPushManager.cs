@@ -114,9 +114,15 @@ public sealed class LocalPushManager : Component, IUpdatable
     public void Update()
     {
         Notifications.Tick();
-        if (_pausedFor < 0f || _isInBackground) return;
-        _pausedFor += FrameTime.Instance.UnscaledDeltaTime;
-        if (_pausedFor >= BACKGROUND_GRACE) GoToBackground();
+        // The window sleeps while it is away: it wakes for the end of the grace and for the next reminder.
+        var wake = WakeSchedule.Instance;
+        if (_pausedFor >= 0f && !_isInBackground)
+        {
+            _pausedFor += FrameTime.Instance.UnscaledDeltaTime;
+            if (_pausedFor >= BACKGROUND_GRACE) GoToBackground();
+            else wake.WakeIn(BACKGROUND_GRACE - _pausedFor);
+        }
+        wake.WakeIn(Notifications.SecondsUntilNext());
     }
 
     /// <summary>The app went to the background: the reminders are scheduled, once per stay.</summary>

@@ -60,6 +60,16 @@ public sealed class AnalyticsSender
         _nextFlush = now + FLUSH_SECONDS;
     }
 
+    /// <summary>
+    /// Seconds from <paramref name="now"/> until <see cref="Tick"/> starts the next batch; infinite when
+    /// nothing waits or a batch is out (its answer arrives as main-thread work).
+    /// </summary>
+    public double SecondsUntilDue(double now)
+    {
+        if (_waiting.Count == 0 || IsSending) return double.PositiveInfinity;
+        return _waiting.Count >= MAX_BATCH ? 0 : Math.Max(0, _nextFlush - now);
+    }
+
     /// <summary>The app quits: whatever waits goes out now; returns after the answer or when the quit's second is up.</summary>
     public void FlushForQuit()
     {
