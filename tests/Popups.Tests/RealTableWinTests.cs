@@ -47,10 +47,10 @@ public sealed class RealTableWinTests : IDisposable
     }
 
     [Theory]
-    [InlineData(CinematicManager.WIN_CIRCLE)]
-    [InlineData(CinematicManager.ROTATE)]
-    [InlineData(CinematicManager.TRIANGLE)]
-    public void The_automatic_finish_leads_through_cinematic_result_and_rank_back_to_a_full_table(int cinematic)
+    [InlineData(CinematicManager.WIN_CIRCLE, true)]
+    [InlineData(CinematicManager.ROTATE, false)]
+    [InlineData(CinematicManager.TRIANGLE, true)]
+    public void The_automatic_finish_leads_through_cinematic_result_and_rank_back_to_a_full_table(int cinematic, bool comesToRest)
     {
         var manager = PopupManager.Instance!;
         Assert.Same(manager, Controller.Popups);
@@ -66,6 +66,15 @@ public sealed class RealTableWinTests : IDisposable
         var result = (PopupResult)manager.GetPopupOnTopStack()!;
         Assert.True(_host.RunUntil(() => result.IsPopupInited, 2f));
         _host.RunSeconds(0.6f);
+        if (comesToRest)
+        {
+            // A won deal left with its result up: once the celebration is over nothing wakes the window
+            // (the rotating cinematic spins on behind the result by design).
+            double slept = 0;
+            float limit = CardPool.WIN_PULSES * 2 * CardPool.WIN_PULSE_HALF_SECONDS + 1f;
+            for (int frame = 0; frame < limit / _host.Step && !double.IsPositiveInfinity(slept); frame++) slept = _host.SleepUntilDue();
+            Assert.Equal(double.PositiveInfinity, slept);
+        }
 
         _host.PressKey(Engine.Input.Key.Escape);
         Assert.True(_host.RunUntil(() => manager.PopupExp!.IsShowing, 1f));

@@ -22,6 +22,9 @@ public sealed partial class CardPool : Component
     private const int HIGHLIGHT_PREWARM = 4;
     private const double DOUBLE_CLICK_SECONDS = 0.4;
     private const float DOUBLE_CLICK_DISTANCE = 24f;
+    // The burst pulses through the celebration, then rests: a won deal left open is a still screen.
+    public const int WIN_PULSES = 4;
+    public const float WIN_PULSE_HALF_SECONDS = 1.2f;
 
     private static CardPool? _instance;
 
@@ -239,7 +242,7 @@ public sealed partial class CardPool : Component
         if (!_fxWinning.ActiveSelf) _fxWinning.SetActive(true);
         _fxWinning.CompleteTweens();
         _fxWinning.LocalScale = new Vector2(0.8f);
-        _fxWinning.ScaleTo(1.1f, 1.2f, Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+        _fxWinning.ScaleTo(1.1f, WIN_PULSE_HALF_SECONDS, Ease.OutSine).SetLoops(2 * WIN_PULSES, LoopType.Yoyo);
     }
 
     public void StopFxWinning()
