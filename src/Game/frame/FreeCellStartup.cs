@@ -46,10 +46,16 @@ public sealed class FreeCellStartup : IGameStartup
     /// <summary>Set to "boot" to have a screenshot taken of the start-up screen instead of the game screen.</summary>
     public const string ENV_SCREENSHOT_SCREEN = "FREECELL_SCREENSHOT_SCREEN";
 
+    /// <summary>
+    /// The start-up screen has gone and a player can play: the deal has landed on the table and the
+    /// table takes input (on a first start the how-to-play popup over it takes it first).
+    /// </summary>
     public bool IsReadyForScreenshot =>
         Environment.GetEnvironmentVariable(ENV_SCREENSHOT_SCREEN) == "boot"
             ? BootGame.Instance?.IsSettled == true
-            : BootGame.Instance?.IsHandedOver == true;
+            : BootGame.Instance?.IsHandedOver == true && IsPlayable;
+
+    private static bool IsPlayable => Table.GamePlayUI.Instance is { IsInputDisabled: false } && Table.CardPool.Instance is { IsDealing: false };
 
     public void Configure(SceneManager scenes)
     {

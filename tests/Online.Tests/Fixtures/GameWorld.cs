@@ -25,11 +25,14 @@ public sealed class GameWorld : IDisposable
         File.WriteAllText(Path.Combine(dataFolder, DeviceCredentials.ID_FILE), deviceId);
         SystemInfo.Instance.DeviceUniqueIdentifier = deviceId;
         CloudClient.Use(new CloudClient(server, new DeviceCredentials(dataFolder, deviceId)));
-        new FreeCellStartup().Configure(SceneManager.Instance);
+        Startup = new FreeCellStartup();
+        Startup.Configure(SceneManager.Instance);
         SceneManager.Instance.LoadScene(SceneNames.BOOT);
     }
 
     public HeadlessHost Host { get; }
+
+    public FreeCellStartup Startup { get; }
 
     public TimeSpan LongestFrame { get; set; }
 
