@@ -49,7 +49,13 @@ public sealed class CloudNetworkTests : IClassFixture<PublishedAds>, IDisposable
         ads.RequestShowIntersitialAds();
         var view = world.Layer.Interstitial;
         Assert.True(view.IsShowing);
-        Assert.Equal(800, view.Picture.Sprite!.Texture.Height);
+        var picture = view.Picture.Sprite!.Texture;
+        Assert.Equal(800, picture.Height);
+        // Once uploaded the window lets the pixels go; they come back the same from the fetched file.
+        var shown = picture.Pixels.ToArray();
+        picture.ReleasePixels();
+        Assert.False(picture.HoldsPixels);
+        Assert.Equal(shown, picture.Pixels);
         world.Host.Click(AdLayer.NODE_NAME + "/" + InterstitialView.NODE_NAME + "/Picture");
         Assert.Equal(PublishedAds.INTERSTITIAL_LINK, _opened[^1]);
         var first = ads.interstitial;

@@ -39,9 +39,13 @@ public sealed class CloudAdsApi
             return CloudAdLoad.Failed("an ad picture outside the ad store", id);
         if (link == null || !Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return CloudAdLoad.Failed("an ad link that is not http(s)", id);
-        var picture = await FetchPictureAsync(client, image).ConfigureAwait(false);
+        var png = await FetchPictureAsync(client, image).ConfigureAwait(false);
+        var picture = png == null ? null : PngFile.Decode(png, MAX_PICTURE_SIDE);
         if (picture == null) return CloudAdLoad.Failed("the ad picture could not be read", id);
-        return new CloudAdLoad(new CloudAdCreative(id, link, TextureFactory.FromImage("ad_" + id, picture)), "", id);
+        // The texture keeps the compressed file, not the pixels: once on the GPU they are let go, and
+        // decoded again only if the GPU copy is ever lost.
+        var texture = TextureFactory.FromImage("ad_" + id, picture, () => PngFile.Decode(png!, MAX_PICTURE_SIDE)!);
+        return new CloudAdLoad(new CloudAdCreative(id, link, texture), "", id);
     }
 
     /// <summary>
@@ -84,7 +88,8 @@ public sealed class CloudAdsApi
         });
     }
 
-    private static async Task<PixelImage?> FetchPictureAsync(CloudClient client, string path)
+    // The picture file as sent, within the size limit; null when it cannot be fetched.
+    private static async Task<byte[]?> FetchPictureAsync(CloudClient client, string path)
     {
         using var cancel = new CancellationTokenSource(PICTURE_TIMEOUT);
         try
@@ -101,7 +106,7 @@ public sealed class CloudAdsApi
                 buffer.Write(chunk, 0, read);
                 if (buffer.Length > MAX_PICTURE_BYTES) return null;
             }
-            return PngFile.Decode(buffer.ToArray(), MAX_PICTURE_SIDE);
+            return buffer.ToArray();
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
