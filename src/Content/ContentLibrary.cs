@@ -111,10 +111,11 @@ public sealed class ContentLibrary : IDisposable
     public Sprite GetHowToPlayPage(int page, int widthPx, int heightPx, float pixelsPerUnit = 1f) =>
         Single("ArrTutSprite" + Name(page), $"howto_{page}_{widthPx}x{heightPx}", () => _art.GetHowToPlayPage(page, widthPx, heightPx), pixelsPerUnit);
 
-    public Sprite GetWinBurst(int px, float pixelsPerUnit = 1f) => Single("WinBurst", $"winburst_{px}", () => _art.GetWinBurst(px), pixelsPerUnit);
+    // The win's glow and rings are large and shown only at a win: drawn when first shown, not at start.
+    public Sprite GetWinBurst(int px, float pixelsPerUnit = 1f) => WhenShown("WinBurst", $"winburst_{px}", px, px, () => _art.GetWinBurst(px), pixelsPerUnit);
 
     public Sprite GetWinRing(int ring, int px, float pixelsPerUnit = 1f) =>
-        Single("WinRing" + Name(ring), $"winring_{ring}_{px}", () => _art.GetWinRing(ring, px), pixelsPerUnit);
+        WhenShown("WinRing" + Name(ring), $"winring_{ring}_{px}", px, px, () => _art.GetWinRing(ring, px), pixelsPerUnit);
 
     /// <summary>A nine-slice sprite (its border set) for panels, buttons, bars, tabs and frames.</summary>
     public Sprite GetPanel(PanelStyle style, int cornerPx, float pixelsPerUnit = 1f) =>
@@ -153,6 +154,10 @@ public sealed class ContentLibrary : IDisposable
             case "SprBoardHintNotifyMoreMove": return GetHintBoard(false, widthPx, pixelsPerUnit);
         }
         var parts = name.Split('/');
+        if (name == "WinBurst")
+            return WhenShown(name, $"named_{name}_{widthPx}x{heightPx}", widthPx, widthPx, () => _art.GetWinBurst(widthPx), pixelsPerUnit);
+        if (parts.Length == 2 && parts[0] == "WinRing" && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int ring))
+            return WhenShown(parts[1], $"named_{name}_{widthPx}x{heightPx}", widthPx, widthPx, () => _art.GetWinRing(ring, widthPx), pixelsPerUnit);
         if (parts.Length == 2 && parts[0] == "Panel" && !char.IsDigit(parts[1].FirstOrDefault()) && Enum.TryParse<PanelStyle>(parts[1], out var style) && Enum.IsDefined(style))
             return GetPanel(style, widthPx, pixelsPerUnit);
         if (parts.Length == 2 && parts[0].StartsWith("CardFaceType", StringComparison.Ordinal)
@@ -192,6 +197,9 @@ public sealed class ContentLibrary : IDisposable
 
     private Sprite Single(string spriteName, string key, Func<PixelImage> render, float pixelsPerUnit) =>
         Get($"{key}_{Ppu(pixelsPerUnit)}", () => new Sprite(spriteName, TextureFactory.FromImage(spriteName, render), pixelsPerUnit: pixelsPerUnit));
+
+    private Sprite WhenShown(string spriteName, string key, int width, int height, Func<PixelImage> draw, float pixelsPerUnit) =>
+        Get($"{key}_{Ppu(pixelsPerUnit)}", () => new Sprite(spriteName, TextureFactory.WhenShown(spriteName, width, height, draw), pixelsPerUnit: pixelsPerUnit));
 
     private T Get<T>(string key, Func<T> make) where T : class =>
         (T)_objects.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -92,6 +92,19 @@ public sealed class EngineArtTests
     }
 
     [Fact]
+    public void The_win_pictures_are_drawn_only_when_first_shown()
+    {
+        var glow = _fx.Library.GetByName("WinBurst", 91, 91)!;
+        var ring = _fx.Library.GetWinRing(1, 77);
+        Assert.False(glow.Texture.HoldsPixels);
+        Assert.False(ring.Texture.HoldsPixels);
+
+        static IEnumerable<byte> Alpha(byte[] pixels) => pixels.Where((_, i) => i % 4 == 3);
+        Assert.Equal(Alpha(_fx.Art.GetWinBurst(91).Pixels), Alpha(glow.Texture.Pixels));
+        Assert.Equal(Alpha(_fx.Art.GetWinRing(1, 77).Pixels), Alpha(ring.Texture.Pixels));
+    }
+
+    [Fact]
     public void Backs_and_named_sprites_follow_the_lookups()
     {
         Assert.Equal("CardBack", _fx.Library.GetCardBackAtlas(60).Name);

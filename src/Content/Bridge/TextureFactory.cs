@@ -23,6 +23,12 @@ public static class TextureFactory
         new(name, image.Width, image.Height, Straight(image), () => Straight(redraw()));
 
     /// <summary>
+    /// A texture of a picture drawn only when it is first shown, for large pictures most sessions
+    /// never show; <paramref name="draw"/> must make a picture of the given size.
+    /// </summary>
+    public static Texture WhenShown(string name, int width, int height, Func<PixelImage> draw) => new(name, width, height, () => Straight(draw()));
+
+    /// <summary>
     /// Packs the equal-sized images <paramref name="draw"/> makes into one texture,
     /// <paramref name="columns"/> a row, with a clear gap between them so filtering never bleeds a
     /// neighbour in; gives each image's top-left and their size. The host may drop the packed pixels

@@ -30,11 +30,21 @@ public sealed class Texture
         _redraw = redraw;
     }
 
+    /// <summary>A texture whose pixels are drawn only when they are first read (straight RGBA, this size).</summary>
+    public Texture(string name, int width, int height, Func<byte[]> draw)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
+        Name = name;
+        Width = width;
+        Height = height;
+        _redraw = draw;
+    }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The pixels; after <see cref="ReleasePixels"/> they are drawn again on this first read.</summary>
+    /// <summary>The pixels; not drawn yet or let go by <see cref="ReleasePixels"/>, they are drawn on this read.</summary>
     public byte[] Pixels
     {
         get
