@@ -61,7 +61,10 @@ public sealed class TrackingLogTests
         using var world = new OnlineWorld(withServer ? server.Url : null, analyticsOn: analyticsOn);
         TrackingLog.SendEvent("FirstSession_Game_Open", true);
         Assert.True(world.RunUntil(() => world.Nimbo.doneInit));
+        world.Host.RunFrames(2);
         TrackingLog.SendEvent("PlayGame_Hint_Tap", true);
+        // An event that would only be dropped does not wake a still window.
+        Assert.Equal(double.PositiveInfinity, world.Host.SleepUntilDue());
         world.Host.RunUntil(() => false, AnalyticsSender.FLUSH_SECONDS + 1, out _);
 
         Assert.Equal(0, TrackingQueue.Instance.Count);

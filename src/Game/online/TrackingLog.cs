@@ -55,9 +55,12 @@ public sealed partial class TrackingLog : Component, IUpdatable
     {
         Log.Info(DescribeForLog(evt, param));
         TrackingQueue.Instance.Add(new TrackingQueue.Entry(evt, hasProperty, param, FrameTime.Instance.FrameCount, DateTime.UtcNow));
-        // Taken on the next frame, which a still screen must run.
-        WakeSchedule.Instance.WakeIn(0);
+        // Taken on the next frame, which a still screen must run, unless it would only be dropped there.
+        if (_instance is not { IsDropping: true }) WakeSchedule.Instance.WakeIn(0);
     }
+
+    // No event leaves: the platform answered that it cannot be used, or the player turned analytics off.
+    private bool IsDropping => !IsAnalyticsOn || Nimbo is { doneInit: true, nimboReady: false };
 
     /// <summary>Decimal text of a number (the default text form for fractions).</summary>
     public static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
