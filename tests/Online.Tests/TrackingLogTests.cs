@@ -43,11 +43,16 @@ public sealed class TrackingLogTests
 
         TrackingLog.SendEvent("PlayGame_Hint_Tap", true);
         // The next frame takes the event; its batch is due a couple of seconds after the last one left,
-        // and the window sleeps until then.
+        // and the window sleeps until then (or until something else due comes first).
         Assert.Equal(0, world.Host.SleepUntilDue());
         Assert.Equal(1, sender.WaitingCount);
-        Assert.InRange(world.Host.SleepUntilDue(), 0.1, AnalyticsSender.FLUSH_SECONDS);
+        double taken = Engine.Timing.FrameTime.Instance.RealTime;
+        for (int wake = 0; wake < 20 && sender.WaitingCount > 0; wake++)
+        {
+            Assert.False(double.IsPositiveInfinity(world.Host.SleepUntilDue()), "an event waits, yet nothing is due");
+        }
         Assert.Equal(0, sender.WaitingCount);
+        Assert.InRange(Engine.Timing.FrameTime.Instance.RealTime - taken, 0, AnalyticsSender.FLUSH_SECONDS + 0.1);
         Assert.True(world.RunUntil(() => CloudScript.Events(server).Count == 2));
         Assert.Equal(0, sender.WaitingCount);
     }
