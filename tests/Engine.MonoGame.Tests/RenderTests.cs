@@ -3,6 +3,7 @@ using FreeCell.Engine.Core;
 using FreeCell.Engine.Graphics;
 using FreeCell.Engine.MonoGame.Hosting;
 using FreeCell.Engine.MonoGame.Platform;
+using FreeCell.Engine.MonoGame.Rendering;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Ui;
 using StbImageSharp;
@@ -13,7 +14,8 @@ namespace FreeCell.Engine.MonoGame.Tests;
 /// <summary>
 /// Draws a test scene through the real SpriteBatch renderer (SDL's offscreen driver, no display) and
 /// reads the screenshot's pixels back: orientation of textures, mirroring, rotation, group alpha,
-/// fill, nine-slice borders and clipping.
+/// fill, nine-slice borders and clipping, and what a frame leaves out: the still part under a
+/// full-window backdrop taken from the kept picture, quads outside the window.
 /// </summary>
 public sealed class RenderTests
 {
@@ -73,10 +75,52 @@ public sealed class RenderTests
         Assert.True(Near(pixel, (128, 0, 0)), $"drawn again as {pixel}, expected (128, 0, 0)");
     }
 
+    [Fact]
+    public void A_still_table_under_a_backdrop_is_drawn_from_one_kept_picture_and_quads_off_screen_are_left_out()
+    {
+        var scene = SCENE.Value;
+
+        var checks = new (string What, int X, int Y, (byte R, byte G, byte B) Expected)[]
+        {
+            ("plain cell under the backdrop", 150, 350, (128, 0, 0)),
+            ("texture under the backdrop", 225, 325, (128, 0, 0)), ("texture under the backdrop, white texel", 275, 375, (128, 128, 128)),
+            ("bare window under the backdrop", 350, 150, BLACK),
+            ("the half of a quad on screen", 220, 392, WHITE),
+        };
+        var failures = checks
+            .Select(c => (c, Pixel(scene.Image, c.X, c.Y)))
+            .Where(p => !Near(p.Item2, p.c.Expected))
+            .Select(p => $"{p.c.What} at ({p.c.X},{p.c.Y}): {p.Item2}, expected {p.c.Expected}")
+            .ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(scene.Draws.UnderlayKept, $"the part under the backdrop was drawn again: {scene.Draws}");
+        Assert.Equal(3, scene.Draws.Skipped);
+        Assert.Equal(1, scene.Draws.Culled);
+    }
+
+    /// <summary>
+    /// Under a half-dark full-window backdrop: a plain cell and a texture (row 3); over it the tree
+    /// <see cref="Build"/> makes, a quad wholly left of the window and one half below it.
+    /// </summary>
+    private static void BuildUnderAndOverBackdrop(RectNode canvas)
+    {
+        Cell(canvas, 1, 3).AddComponent<Image>().Color = new Color(1f, 0f, 0f);
+        Cell(canvas, 2, 3).AddComponent<Image>().Sprite = Quadrants();
+        var backdrop = canvas.Add(new RectNode("backdrop") { SizeDelta = canvas.SizeDelta });
+        backdrop.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        Build(canvas);
+        var gone = canvas.Add(new RectNode("off screen") { SizeDelta = new Vector2(CELL, CELL), AnchoredPosition = new Vector2(-3f * CELL, 0f) });
+        gone.AddComponent<Image>().Color = Color.White;
+        // 50 window pixels square, centred on the bottom edge at x = 220.
+        var edge = canvas.Add(new RectNode("half off screen") { SizeDelta = new Vector2(135f, 135f), AnchoredPosition = new Vector2(54f, -540f) });
+        edge.AddComponent<Image>().Color = Color.White;
+    }
+
     /// <summary>The rendered test tree, and the texture that loses its GPU copy after its first upload.</summary>
     private sealed class Scene
     {
         public required ImageResult Image { get; init; }
+        public required DrawCounts Draws { get; init; }
         public required Texture Redrawn { get; init; }
         public required GpuCopyLoss Loss { get; init; }
         public required int RedrawnDraws { get; init; }
@@ -92,14 +136,14 @@ public sealed class RenderTests
             }
             var texture = new Texture("redrawn", 2, 2, Draw(), Draw);
             var loss = new GpuCopyLoss(texture);
-            var image = RenderTests.Render(canvas =>
+            var (image, frameDraws) = RenderTests.Render(canvas =>
             {
-                Build(canvas);
+                BuildUnderAndOverBackdrop(canvas);
                 var cell = Cell(canvas, 3, 3);
                 cell.AddComponent<Image>().Sprite = new Sprite("redrawn", texture);
                 cell.AddComponent(loss);
             }, frames: 4);
-            return new Scene { Image = image, Redrawn = texture, Loss = loss, RedrawnDraws = draws };
+            return new Scene { Image = image, Draws = frameDraws, Redrawn = texture, Loss = loss, RedrawnDraws = draws };
         }
     }
 
@@ -183,13 +227,15 @@ public sealed class RenderTests
         return new Sprite("framed", new Texture("framed", 6, 6, px), border: new SpriteBorder(2, 2, 2, 2), pixelsPerUnit: 2f / 54f);
     }
 
-    private static ImageResult Render(Action<RectNode> build, int frames = 2)
+    /// <summary>Renders the scene <paramref name="build"/> makes, and what the screenshot's frame drew.</summary>
+    private static (ImageResult Image, DrawCounts Draws) Render(Action<RectNode> build, int frames = 2)
     {
         SingletonRegistry.ResetAll();
         SdlVideo.UseOffscreenDriver();
         string path = Path.Combine(Path.GetTempPath(), $"freecell-render-{Guid.NewGuid():N}.png");
         try
         {
+            DrawCounts draws;
             using (var host = new WindowHost(new WindowHostOptions
             {
                 Game = new SceneStartup(build),
@@ -200,9 +246,10 @@ public sealed class RenderTests
             }))
             {
                 host.Run();
+                draws = host.LastFrameDraws;
             }
             using var file = File.OpenRead(path);
-            return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+            return (ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha), draws);
         }
         finally
         {

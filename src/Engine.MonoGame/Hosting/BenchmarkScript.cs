@@ -103,6 +103,7 @@ internal sealed class BenchmarkScript
                 {
                     Stats.AnimatingAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtPhase;
                     Stats.AnimatingAllocationFrames = _framesInPhase;
+                    Stats.AnimatingDraws = host.LastFrameDraws.ToString();
                     Stats.AnimatingCpuMsPerFrame = _framesInPhase == 0 ? double.NaN : 1000.0 * (FrameStats.ProcessCpuSeconds() - _cpuAtPhase) / _framesInPhase;
                     // The kernel keeps the high-water mark, so one read at the end sees the whole run.
                     using (var self = Process.GetCurrentProcess()) Stats.PeakWorkingSetBytes = self.PeakWorkingSet64;

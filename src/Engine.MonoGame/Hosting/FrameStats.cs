@@ -29,6 +29,8 @@ public sealed class FrameStats
 
     /// <summary>Whole-process CPU time (every thread) per frame of the stretch where every frame is drawn.</summary>
     public double AnimatingCpuMsPerFrame { get; set; }
+    /// <summary>What the last frame of that stretch drew, as the renderer counts it.</summary>
+    public string AnimatingDraws { get; set; } = "n/a";
     public int IdleDrawnFrames { get; set; }
     public int IdleFrames { get; set; }
 
@@ -63,6 +65,7 @@ public sealed class FrameStats
         w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
         w.AppendLine($"  peak memory (working set) {PeakWorkingSetBytes / (1024.0 * 1024.0):F1} MB");
         w.AppendLine($"  animating CPU per frame   {AnimatingCpuMsPerFrame:F2} ms (whole process)");
+        w.AppendLine($"  draws per animating frame {AnimatingDraws}");
         w.AppendLine($"  idle window CPU           {IdleCpuPercent:F2} % of one core");
         w.AppendLine($"  frames drawn while idle   {IdleDrawnFrames} of {IdleFrames}");
         foreach (var source in IdleRedrawSources) w.AppendLine($"  idle redraw asked by      {source}");

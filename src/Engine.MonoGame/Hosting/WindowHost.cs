@@ -97,6 +97,9 @@ public sealed class WindowHost : Game
 
     public FrameStats? Stats => _benchmark?.Stats;
 
+    /// <summary>What the last drawn frame (or screenshot) drew.</summary>
+    public DrawCounts LastFrameDraws => _renderer?.LastFrame ?? default;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -297,8 +300,7 @@ public sealed class WindowHost : Game
         try
         {
             using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-            GraphicsDevice.SetRenderTarget(target);
-            _renderer.Draw(Scene.Instance, width, height, XnaColor.Black);
+            _renderer.Draw(Scene.Instance, width, height, XnaColor.Black, target);
             GraphicsDevice.SetRenderTarget(null);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);

@@ -14,13 +14,20 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// <summary>
 /// Draws the node tree with one SpriteBatch: images (stretched, nine-sliced or filled) with rotation,
 /// scale, tint and alpha, labels through <see cref="TextRenderer"/>, and rectangular clips as scissors.
+/// Software GL pays for every pixel filled, so a frame draws only what can show: nothing under the
+/// last opaque full-window picture, no quad outside the target or its clip, the still part under a
+/// full-window layer from <see cref="UnderlayCache"/>, opaque pictures without blending and pictures
+/// shown texel for pixel with nearest sampling (the same pixels, a cheaper path).
 /// </summary>
-public sealed class SpriteBatchRenderer : IRenderSink
+public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 {
     // Every batch clips, to the whole target when no clip is pushed: switching the scissor test off
     // is not reliably applied by the device after an empty batch, which left the last popup's clip
     // in force over the next frames.
     private static readonly RasterizerState SCISSOR = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // A quad this share of the target or more is worth a batch of its own for cheaper sampling or no blending.
+    private const float LARGE_SHARE = 1f / 16f;
+    private const float TEXEL_FOR_PIXEL = 0.004f;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
@@ -28,16 +35,27 @@ public sealed class SpriteBatchRenderer : IRenderSink
     private readonly TextRenderer _text;
     private readonly Texture2D _white;
     private readonly Stack<XnaRectangle> _clips = new();
+    private readonly DrawSurvey _survey = new();
+    private readonly DrawRange _range = new();
+    private readonly UnderlayCache _underlay;
+    private readonly FramebufferCopy? _copy = FramebufferCopy.TryCreate();
+    private int _underlayFramebuffer;
     private Matrix3x2 _worldToPixel;
     private float _pixelsPerCanvasUnit;
     private int _width;
     private int _height;
+    private XnaRectangle _scissor;
+    private BlendState _blend = BlendState.AlphaBlend;
+    private SamplerState _sampler = SamplerState.LinearClamp;
+    private int _drawn;
+    private int _culled;
 
     public SpriteBatchRenderer(GraphicsDevice device, TextRenderer text)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
+        _underlay = new UnderlayCache(device);
         _text = text;
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
@@ -45,11 +63,14 @@ public sealed class SpriteBatchRenderer : IRenderSink
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Images and labels drawn in the last frame.</summary>
-    public int DrawCalls { get; private set; }
+    /// <summary>What the last frame drew.</summary>
+    public DrawCounts LastFrame { get; private set; }
 
-    /// <summary>Draws the scene into the current render target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(Scene scene, int width, int height, XnaColor clear)
+    /// <summary>
+    /// Draws the scene into <paramref name="output"/> (the window's back buffer when null) of
+    /// <paramref name="width"/> x <paramref name="height"/> pixels.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, XnaColor clear, RenderTarget2D? output = null)
     {
         _width = width;
         _height = height;
@@ -57,18 +78,89 @@ public sealed class SpriteBatchRenderer : IRenderSink
         _pixelsPerCanvasUnit = width / canvas.X;
         float k = _pixelsPerCanvasUnit * Scene.CANVAS_UNITS_PER_WORLD_UNIT;
         _worldToPixel = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
-        DrawCalls = 0;
+        _drawn = 0;
+        _culled = 0;
+
+        var world = Scene.CanvasToWorld(canvas);
+        _survey.Survey(scene.Canvas, new Rect(-world.X / 2f, -world.Y / 2f, world.X, world.Y));
+        int last = _survey.Count - 1;
+        // Nothing drawn before the last opaque full-window picture can show.
+        int first = Math.Max(0, _survey.LastOpaqueCover);
+        int under = _survey.LastCover;
+        var plan = UnderlayCache.Plan.DrawDirectly;
+        if (under > first && under < last)
+        {
+            ulong fingerprint = _survey.FingerprintThrough(under);
+            plan = _underlay.Decide(fingerprint, under, width, height);
+            if (plan == UnderlayCache.Plan.Build)
+            {
+                _device.SetRenderTarget(_underlay.BeginBuild(width, height));
+                DrawRange(scene, clear, first, under);
+                if (_copy != null) _underlayFramebuffer = _copy.CurrentFramebuffer();
+                _underlay.Built(fingerprint, under);
+                plan = UnderlayCache.Plan.Reuse;
+            }
+        }
+        else
+        {
+            _underlay.Release();
+        }
+
+        _device.SetRenderTarget(output);
+        if (plan == UnderlayCache.Plan.Reuse)
+        {
+            int skipped = under + 1;
+            if (_copy != null && _underlayFramebuffer != 0)
+            {
+                _copy.CopyFrom(_underlayFramebuffer, width, height, flip: output == null);
+            }
+            else
+            {
+                Begin(null, BlendState.Opaque, SamplerState.PointClamp);
+                _batch.Draw(_underlay.Target!, new XnaRectangle(0, 0, width, height), XnaColor.White);
+                _batch.End();
+            }
+            DrawRange(scene, null, under + 1, last);
+            LastFrame = new DrawCounts(_drawn, _culled, skipped, UnderlayKept: true);
+        }
+        else
+        {
+            DrawRange(scene, clear, first, last);
+            LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false);
+        }
+    }
+
+    public void Dispose()
+    {
+        _underlay.Dispose();
+        _batch.Dispose();
+        _white.Dispose();
+    }
+
+    private void DrawRange(Scene scene, XnaColor? clear, int from, int to)
+    {
         _clips.Clear();
-        _device.Clear(clear);
-        Begin(null);
-        RenderWalker.Walk(scene.Canvas, this);
+        if (clear is { } color) _device.Clear(color);
+        Begin(null, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        _range.Walk(scene.Canvas, this, from, to);
         _batch.End();
     }
 
-    private void Begin(XnaRectangle? scissor)
+    private void Begin(XnaRectangle? scissor, BlendState blend, SamplerState sampler)
     {
-        _device.ScissorRectangle = scissor ?? new XnaRectangle(0, 0, _width, _height);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, SCISSOR);
+        _scissor = scissor ?? new XnaRectangle(0, 0, _width, _height);
+        _blend = blend;
+        _sampler = sampler;
+        _device.ScissorRectangle = _scissor;
+        _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, SCISSOR);
+    }
+
+    /// <summary>Ends the batch and starts one with that blend and sampling when the current one differs.</summary>
+    private void Use(BlendState blend, SamplerState sampler)
+    {
+        if (ReferenceEquals(blend, _blend) && ReferenceEquals(sampler, _sampler)) return;
+        _batch.End();
+        Begin(_clips.Count > 0 ? _clips.Peek() : null, blend, sampler);
     }
 
     public void DrawImage(Image image, in Matrix3x2 world, Rect localRect, Color tint)
@@ -76,15 +168,20 @@ public sealed class SpriteBatchRenderer : IRenderSink
         var m = world * _worldToPixel;
         var color = Premultiply(tint);
         var sprite = image.Sprite;
+        // Asked before the upload, which may let the texture's pixels go.
+        bool opaque = color.A == 255 && (sprite == null || sprite.IsOpaque);
+        bool middleOpaque = color.A == 255 && sprite != null && sprite.IsMiddleOpaque;
+        bool middleUniform = sprite != null && sprite.IsMiddleUniform;
         var texture = sprite == null ? _white : _textures.Get(sprite.Texture);
         var source = sprite == null ? new XnaRectangle(0, 0, 1, 1) : new XnaRectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         var rect = localRect;
         if (sprite != null && image.PreserveAspect) rect = Fit(rect, sprite.Width / (float)sprite.Height);
-        DrawCalls++;
+        _drawn++;
 
         if (image.Type == ImageType.Sliced && sprite != null && !sprite.Border.IsEmpty)
         {
-            DrawSliced(texture, sprite, rect, m, color);
+            // Stretched middles need filtering; one state for the whole panel keeps it one batch.
+            DrawSliced(texture, sprite, rect, m, color, middleOpaque, middleUniform);
             return;
         }
         if (image.Type == ImageType.Filled)
@@ -92,15 +189,15 @@ public sealed class SpriteBatchRenderer : IRenderSink
             if (image.FillAmount <= 0f) return;
             Fill(ref rect, ref source, image.FillMethod, image.FillAmount, image.FillFromEnd);
         }
-        Quad(texture, source, rect, m, color);
+        Quad(texture, source, rect, m, color, sprite == null ? Sampling.Any : Sampling.Auto, opaque);
     }
 
     public void DrawSprite(Sprite? sprite, in Matrix3x2 world, Rect localRect, Color tint)
     {
         var texture = sprite == null ? _white : _textures.Get(sprite.Texture);
         var source = sprite == null ? new XnaRectangle(0, 0, 1, 1) : new XnaRectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
-        DrawCalls++;
-        Quad(texture, source, localRect, world * _worldToPixel, Premultiply(tint));
+        _drawn++;
+        Quad(texture, source, localRect, world * _worldToPixel, Premultiply(tint), sprite == null ? Sampling.Any : Sampling.Auto, opaque: false);
     }
 
     public void DrawLabel(Label label, in Matrix3x2 world, Rect localRect, Color tint)
@@ -114,7 +211,9 @@ public sealed class SpriteBatchRenderer : IRenderSink
         var topLeft = Transform(new Vector2(localRect.X, localRect.YMax), m);
         var right = ax / unitsX;
         var down = -ay / unitsY;
-        DrawCalls++;
+        _drawn++;
+        // Glyphs sit at fractions of a pixel: they keep filtering.
+        Use(BlendState.AlphaBlend, SamplerState.LinearClamp);
         _text.Draw(_batch, label, topLeft, right, down, localRect.Width * unitsX, localRect.Height * unitsY, unitsY, Premultiply(tint), tint.A);
     }
 
@@ -130,7 +229,7 @@ public sealed class SpriteBatchRenderer : IRenderSink
         if (_clips.Count > 0) clip = XnaRectangle.Intersect(clip, _clips.Peek());
         _clips.Push(clip);
         _batch.End();
-        Begin(clip);
+        Begin(clip, _blend, _sampler);
     }
 
     public void PopClip()
@@ -138,10 +237,10 @@ public sealed class SpriteBatchRenderer : IRenderSink
         if (_clips.Count == 0) return;
         _clips.Pop();
         _batch.End();
-        Begin(_clips.Count > 0 ? _clips.Peek() : null);
+        Begin(_clips.Count > 0 ? _clips.Peek() : null, _blend, _sampler);
     }
 
-    private void DrawSliced(Texture2D texture, Sprite sprite, Rect rect, Matrix3x2 m, XnaColor color)
+    private void DrawSliced(Texture2D texture, Sprite sprite, Rect rect, Matrix3x2 m, XnaColor color, bool middleOpaque, bool middleUniform)
     {
         var b = sprite.Border;
         float ppu = sprite.PixelsPerUnit;
@@ -164,7 +263,11 @@ public sealed class SpriteBatchRenderer : IRenderSink
                 int su = us[col + 1] - us[col];
                 int sv = vs[row + 1] - vs[row];
                 if (w <= 0f || h <= 0f || su <= 0 || sv <= 0) continue;
-                Quad(texture, new XnaRectangle(us[col], vs[row], su, sv), new Rect(xs[col], ys[row + 1], w, h), m, color);
+                // Stretched parts need filtering, unless the middle is one colour; an opaque middle big
+                // enough to matter is drawn unblended, which also lets the driver drop what it hides.
+                bool middle = row == 1 && col == 1;
+                Quad(texture, new XnaRectangle(us[col], vs[row], su, sv), new Rect(xs[col], ys[row + 1], w, h), m, color,
+                    middle && middleUniform ? Sampling.Any : Sampling.Filtered, middle && middleOpaque);
             }
         }
     }
@@ -203,19 +306,62 @@ public sealed class SpriteBatchRenderer : IRenderSink
         }
     }
 
-    /// <summary>Draws the source region of a texture over a local rectangle mapped to pixels by <paramref name="m"/>.</summary>
-    private void Quad(Texture2D texture, XnaRectangle source, Rect local, Matrix3x2 m, XnaColor color)
+    /// <summary>
+    /// Draws the source region of a texture over a local rectangle mapped to pixels by <paramref name="m"/>,
+    /// unless it lies outside the target or its clip; an <paramref name="opaque"/> one looks the same
+    /// without blending.
+    /// </summary>
+    private void Quad(Texture2D texture, XnaRectangle source, Rect local, Matrix3x2 m, XnaColor color, Sampling sampling, bool opaque)
     {
         var ax = new XnaVector2(m.M11, m.M12);
         var ay = new XnaVector2(m.M21, m.M22);
+        if (!Overlaps(local, m))
+        {
+            _culled++;
+            return;
+        }
         // With y flipped from local (up) to pixels (down) the usual determinant is negative; a positive
         // one means the node is mirrored, drawn from the other corner with the image flipped.
         bool mirrored = ax.X * ay.Y - ax.Y * ay.X > 0f;
         float rotation = MathF.Atan2(ax.Y, ax.X);
         var scale = new XnaVector2(ax.Length() * local.Width / source.Width, ay.Length() * local.Height / source.Height);
+        ChooseState(scale, rotation, local, m, sampling, opaque);
         var corner = mirrored ? new Vector2(local.X, local.Y) : new Vector2(local.X, local.YMax);
         _batch.Draw(texture, Transform(corner, m), source, color, rotation, XnaVector2.Zero, scale,
             mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
+    }
+
+    /// <summary>
+    /// Nearest sampling for a picture shown texel for pixel (filtering would give the same pixels, at
+    /// four texel reads each) or one colour stretched; no blending for a large opaque one.
+    /// </summary>
+    private void ChooseState(XnaVector2 scale, float rotation, Rect local, Matrix3x2 m, Sampling sampling, bool opaque)
+    {
+        // Small quads keep the batch's state where they may; a batch of their own would cost more than it saves.
+        bool large = MathF.Abs(local.Width * m.M11 * local.Height * m.M22) >= LARGE_SHARE * _width * _height;
+        bool texelForPixel = rotation == 0f && MathF.Abs(scale.X - 1f) < TEXEL_FOR_PIXEL && MathF.Abs(scale.Y - 1f) < TEXEL_FOR_PIXEL;
+        var sampler = sampling switch
+        {
+            Sampling.Filtered => SamplerState.LinearClamp,
+            Sampling.Any => large ? SamplerState.PointClamp : _sampler,
+            _ => texelForPixel ? SamplerState.PointClamp : SamplerState.LinearClamp,
+        };
+        var blend = opaque && rotation == 0f && large ? BlendState.Opaque : BlendState.AlphaBlend;
+        Use(blend, sampler);
+    }
+
+    /// <summary>Whether the quad's pixel bounds meet the current scissor.</summary>
+    private bool Overlaps(Rect local, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(local.Min, m);
+        var b = Vector2.Transform(local.Max, m);
+        var c = Vector2.Transform(new Vector2(local.X, local.YMax), m);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX > _scissor.Left && minX < _scissor.Right && maxY > _scissor.Top && minY < _scissor.Bottom;
     }
 
     private static Rect Fit(Rect rect, float aspect)

@@ -38,8 +38,62 @@ public sealed class Sprite
     public SpriteBorder Border { get; }
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// Whether the region, and the texels next to it that filtering may read, are fully opaque:
+    /// drawn at full alpha it hides what lies under it and needs no blending. Read from the pixels
+    /// the first time it is asked while the texture holds them (a renderer asks before the upload
+    /// lets them go); false while it cannot be known.
+    /// </summary>
+    public bool IsOpaque => Look().Opaque;
+
+    /// <summary>The same for the middle of a nine-slice (inside its border).</summary>
+    public bool IsMiddleOpaque => Look().MiddleOpaque;
+
+    /// <summary>
+    /// Whether the middle of a nine-slice and the texels next to it are all one colour, so stretching
+    /// it looks the same however it is sampled.
+    /// </summary>
+    public bool IsMiddleUniform => Look().MiddleUniform;
+
     /// <summary>Size in canvas units when drawn at its native size.</summary>
     public Vector2 NativeSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
     public override string ToString() => Name;
+
+    private (bool Opaque, bool MiddleOpaque, bool MiddleUniform)? _look;
+
+    private (bool Opaque, bool MiddleOpaque, bool MiddleUniform) Look()
+    {
+        if (_look is { } known) return known;
+        // Reading pixels the texture has let go would draw them all again.
+        if (!Texture.HoldsPixels) return default;
+        var (opaque, _) = Scan(Texture, X, Y, Width, Height);
+        var (middleOpaque, middleUniform) = Border.IsEmpty
+            ? (opaque, false)
+            : Scan(Texture, X + Border.Left, Y + Border.Top, Width - Border.Left - Border.Right, Height - Border.Top - Border.Bottom);
+        _look = (opaque, middleOpaque, middleUniform);
+        return _look.Value;
+    }
+
+    /// <summary>Whether a region and the texels around it that filtering may read are all opaque, and all one colour.</summary>
+    private static (bool Opaque, bool Uniform) Scan(Texture texture, int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return (false, false);
+        int left = Math.Max(0, x - 1), top = Math.Max(0, y - 1);
+        int right = Math.Min(texture.Width, x + width + 1), bottom = Math.Min(texture.Height, y + height + 1);
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(texture.Pixels);
+        // Straight RGBA bytes: alpha is the top byte of each little-endian pixel word.
+        const uint ALPHA = 0xFF000000u;
+        uint first = pixels[top * texture.Width + left];
+        bool opaque = true, uniform = true;
+        for (int row = top; row < bottom && (opaque || uniform); row++)
+        {
+            foreach (uint pixel in pixels.Slice(row * texture.Width + left, right - left))
+            {
+                opaque &= (pixel & ALPHA) == ALPHA;
+                uniform &= pixel == first;
+            }
+        }
+        return (opaque, uniform);
+    }
 }

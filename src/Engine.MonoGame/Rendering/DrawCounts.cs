@@ -1,0 +1,12 @@
+namespace FreeCell.Engine.MonoGame.Rendering;
+
+/// <summary>
+/// What one frame drew: images, labels and particles handed to the batch; quads left out because
+/// they lay outside the target or its clip; draws not needed because an opaque full-window picture
+/// hid them or the kept underlay stood in for them; and whether the kept underlay was drawn.
+/// </summary>
+public readonly record struct DrawCounts(int Drawn, int Culled, int Skipped, bool UnderlayKept)
+{
+    public override string ToString() =>
+        $"{Drawn} drawn, {Culled} quads off screen, {Skipped} hidden or kept{(UnderlayKept ? " (the still part under a full-window layer drawn as one kept picture)" : "")}";
+}

@@ -1,0 +1,69 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace FreeCell.Engine.MonoGame.Rendering;
+
+/// <summary>
+/// Keeps the part of a frame that lies under its last full-window layer (the table under a popup's
+/// dimming, with the dimming itself) in one window-sized picture while that part holds still, so a
+/// frame draws it as one opaque quad and only what lies above it again. A part that changed since the
+/// last frame is drawn directly; once it is the same two frames running it is drawn into the picture.
+/// The picture costs width x height x 4 bytes of video memory while it exists.
+/// </summary>
+internal sealed class UnderlayCache : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private RenderTarget2D? _target;
+    private ulong _held;
+    private int _heldThrough = -1;
+    private ulong _seen;
+    private int _seenThrough = -1;
+
+    public UnderlayCache(GraphicsDevice device) => _device = device;
+
+    public enum Plan { DrawDirectly, Build, Reuse }
+
+    /// <summary>The picture of the part under the layer, once built.</summary>
+    public RenderTarget2D? Target => _target;
+
+    /// <summary>
+    /// What to do with the draws up to <paramref name="through"/>, whose fingerprint is
+    /// <paramref name="fingerprint"/>, in a frame of <paramref name="width"/> x <paramref name="height"/>.
+    /// </summary>
+    public Plan Decide(ulong fingerprint, int through, int width, int height)
+    {
+        if (_target != null && (_target.Width != width || _target.Height != height))
+        {
+            Release();
+        }
+        if (_target != null && _heldThrough == through && _held == fingerprint) return Plan.Reuse;
+        _heldThrough = -1;
+        if (_seenThrough == through && _seen == fingerprint) return Plan.Build;
+        _seen = fingerprint;
+        _seenThrough = through;
+        return Plan.DrawDirectly;
+    }
+
+    /// <summary>The picture to draw the part into (made at the frame's size when missing).</summary>
+    public RenderTarget2D BeginBuild(int width, int height)
+    {
+        _target ??= new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        return _target;
+    }
+
+    /// <summary>The picture now holds the draws up to <paramref name="through"/> with that fingerprint.</summary>
+    public void Built(ulong fingerprint, int through)
+    {
+        _held = fingerprint;
+        _heldThrough = through;
+    }
+
+    /// <summary>Nothing lies under a full-window layer this frame: the picture goes.</summary>
+    public void Release()
+    {
+        _target?.Dispose();
+        _target = null;
+        _heldThrough = -1;
+    }
+
+    public void Dispose() => Release();
+}
