@@ -18,8 +18,8 @@ public sealed class WinCircleCinematic : Component
     private const float FIRST_RADIUS = 170f;
     private const float SECOND_RADIUS = 280f;
     private const float LOGO_WIDTH = 230f;
-    private static readonly Vector2 FIRST_CIRCLE = new(FIRST_RADIUS * 2f + 200f);
-    private static readonly Vector2 SECOND_CIRCLE = new(SECOND_RADIUS * 2f + 240f);
+    private const string LOGO_PICTURE = "Logo";
+    private static readonly Vector2 LOGO_SIZE = new(LOGO_WIDTH, LOGO_WIDTH * 0.6f);
 
     // The card width the places are drawn for; a place scales a card of another width to it, so the
     // rig's card scales give the same picture whatever size the table's cards have.
@@ -48,24 +48,24 @@ public sealed class WinCircleCinematic : Component
     public void Build()
     {
         var root = (RectNode)Node;
-        RectAnimCircle2 = PopupWidgets.Rect(root, "Circle2", SECOND_CIRCLE);
+        RectAnimCircle2 = PopupWidgets.Rect(root, "Circle2", new Vector2(SECOND_RADIUS * 2f + 240f));
         RectImgCard2 = PopupWidgets.Rect(RectAnimCircle2, "RingPicture2", RectAnimCircle2.SizeDelta);
-        ImgCardCircle2 = Ring(PopupWidgets.Rect(RectImgCard2, "Picture", RingPictureSize(1)), 1);
+        ImgCardCircle2 = Ring(PopupWidgets.Rect(RectImgCard2, "Picture", RectAnimCircle2.SizeDelta / 0.8f), 1);
         _rectSecondCircle = PopupWidgets.Rect(RectAnimCircle2, "Places2", new Vector2(10f));
 
-        RectAnimCircle1 = PopupWidgets.Rect(root, "Circle1", FIRST_CIRCLE);
+        RectAnimCircle1 = PopupWidgets.Rect(root, "Circle1", new Vector2(FIRST_RADIUS * 2f + 200f));
         RectImgCard = PopupWidgets.Rect(RectAnimCircle1, "RingPicture1", RectAnimCircle1.SizeDelta);
-        ImgCardCircle1 = Ring(PopupWidgets.Rect(RectImgCard, "Picture", RingPictureSize(0)), 0);
+        ImgCardCircle1 = Ring(PopupWidgets.Rect(RectImgCard, "Picture", RectAnimCircle1.SizeDelta / 0.7f), 0);
         _rectFirstCircle = PopupWidgets.Rect(RectAnimCircle1, "Places1", new Vector2(10f));
 
-        LogoTrans = PopupWidgets.Rect(root, "Logo", new Vector2(LOGO_WIDTH, LOGO_WIDTH * 0.6f));
+        LogoTrans = PopupWidgets.Rect(root, "Logo", LOGO_SIZE);
         // A dark disc keeps the logo readable over the bright win effect.
         float disc = FIRST_RADIUS * 2f - 60f;
         var backdrop = PopupWidgets.Picture(PopupWidgets.Rect(LogoTrans, "Disc", new Vector2(disc)), Color.White, "PopupDark", disc / 2f);
         backdrop.Color = backdrop.Sprite == null ? Color.Clear : new Color(1f, 1f, 1f, 0.9f);
         backdrop.RaycastTarget = false;
         var logo = PopupWidgets.Rect(LogoTrans, "Picture", LogoTrans.SizeDelta).AddComponent<Image>();
-        logo.Sprite = PopupArt.Instance.Get("Logo", LOGO_WIDTH, LOGO_WIDTH * 0.6f);
+        logo.Sprite = PopupArt.Instance.Get(LOGO_PICTURE, LOGO_SIZE.X, LOGO_SIZE.Y);
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
         if (logo.Sprite == null) logo.Color = PopupLook.Gold.WithAlpha(0.9f);
@@ -77,23 +77,16 @@ public sealed class WinCircleCinematic : Component
         TxtWinStreak = PopupWidgets.Text(StreakBoard, "TxtWinStreak", "", PopupLook.HEADING_SIZE, PopupLook.Gold, new Vector2(400f, 80f), bold: true);
     }
 
-    /// <summary>The two ring pictures the rig shows, outer first, as its build asks for them.</summary>
-    public static IReadOnlyList<PictureRequest> Pictures()
-    {
-        var outer = RingPictureSize(1);
-        var inner = RingPictureSize(0);
-        return new[] { PopupArt.Instance.Request(RingName(1), outer.X, outer.Y), PopupArt.Instance.Request(RingName(0), inner.X, inner.Y) };
-    }
-
-    private static string RingName(int ring) => "WinRing/" + ring;
-
-    // Each ring picture reaches past its circle, where the cards' corners lie.
-    private static Vector2 RingPictureSize(int ring) => ring == 0 ? FIRST_CIRCLE / 0.7f : SECOND_CIRCLE / 0.8f;
+    /// <summary>
+    /// What the rig draws as it is built: its logo (the rings and the glow are drawn only when a
+    /// win first shows them).
+    /// </summary>
+    public static IReadOnlyList<PictureRequest> Pictures() => new[] { PopupArt.Instance.Request(LOGO_PICTURE, LOGO_SIZE.X, LOGO_SIZE.Y) };
 
     private static Image Ring(RectNode rect, int ring)
     {
         var image = rect.AddComponent<Image>();
-        image.Sprite = PopupArt.Instance.Get(RingName(ring), rect.SizeDelta.X, rect.SizeDelta.Y);
+        image.Sprite = PopupArt.Instance.Get("WinRing/" + ring, rect.SizeDelta.X, rect.SizeDelta.Y);
         image.Color = image.Sprite == null ? Color.Clear : Color.White;
         image.RaycastTarget = false;
         return image;

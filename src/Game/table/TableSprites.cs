@@ -53,8 +53,8 @@ public sealed class TableSprites
 
     /// <summary>
     /// The table's largest pictures as it opens, largest first: the chosen pack's faces (one atlas
-    /// holds all 52), the chosen back (its atlas holds every back), the chosen background and the
-    /// win glow. A loading screen can have them drawn before the table asks.
+    /// holds all 52), the chosen background and the chosen back (its atlas holds every back). A
+    /// loading screen can have them drawn before the table asks.
     /// </summary>
     public static IReadOnlyList<PictureRequest> FirstScreen()
     {
@@ -66,7 +66,6 @@ public sealed class TableSprites
             art.Request(FaceName(0), card.X, card.Y),
             art.Request(BackgroundName(Model.IdBgSelected), canvas.X, canvas.Y),
             art.Request(BackName, card.X, card.Y),
-            art.Request(TableTemplates.WIN_EFFECT_PICTURE, TableTemplates.WIN_EFFECT_SIZE, TableTemplates.WIN_EFFECT_SIZE),
         };
     }
 

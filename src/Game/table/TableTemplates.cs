@@ -10,10 +10,6 @@ namespace FreeCell.Table;
 /// <summary>The node trees of the table's views: cards, piles, free cells, foundations and markers.</summary>
 public static class TableTemplates
 {
-    /// <summary>The win glow's picture and its canvas size (square).</summary>
-    public const string WIN_EFFECT_PICTURE = "WinBurst";
-    public const float WIN_EFFECT_SIZE = 1080f;
-
     /// <summary>Faint white used for empty places when no outline picture is available.</summary>
     public static readonly Color PLACE_TINT = new(1f, 1f, 1f, 0.16f);
     public static readonly Color HINT_TINT = new(1f, 0.93f, 0.45f, 1f);
@@ -156,7 +152,7 @@ public static class TableTemplates
         var node = new RectNode("FxWinning");
         node.Stretch();
         var image = node.AddComponent<Image>();
-        image.Sprite = TableSprites.Instance.Named(WIN_EFFECT_PICTURE, WIN_EFFECT_SIZE, WIN_EFFECT_SIZE);
+        image.Sprite = TableSprites.Instance.Named("WinBurst", 1080f, 1080f);
         image.PreserveAspect = true;
         image.Color = image.Sprite == null ? HINT_TINT.WithAlpha(0.25f) : Color.White;
         image.RaycastTarget = false;
