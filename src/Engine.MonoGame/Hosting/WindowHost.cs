@@ -214,6 +214,7 @@ public sealed class WindowHost : Game
             _benchmark?.OnFirstFrame();
         }
         _benchmark?.OnFrameEnd(_frameClock.Elapsed.TotalMilliseconds, drawn: true);
+        _renderer?.Textures.ReturnReleasedMemory();
     }
 
     /// <summary>

@@ -11,7 +11,11 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class TextureCache
 {
+    // Letting go of this much at once is worth a collection of its own.
+    private const long COLLECT_AFTER_BYTES = 4L * 1024 * 1024;
+
     private readonly GraphicsDevice _device;
+    private long _releasedSinceCollect;
 
     public TextureCache(GraphicsDevice device) => _device = device;
 
@@ -41,11 +45,24 @@ public sealed class TextureCache
         finally
         {
             texture.ReleasePixels();
+            if (!texture.HoldsPixels) _releasedSinceCollect += pixels.Length;
         }
         texture.HostTexture = gpu;
         texture.HostVersion = texture.Version;
         Uploads++;
         return gpu;
+    }
+
+    /// <summary>
+    /// After pictures have let go of their pixels (call once a frame, after presenting), collects the
+    /// garbage they left when it is large: the collector would otherwise keep it for a long while, and
+    /// the next pictures then take fresh memory instead of reusing it.
+    /// </summary>
+    public void ReturnReleasedMemory()
+    {
+        if (_releasedSinceCollect < COLLECT_AFTER_BYTES) return;
+        _releasedSinceCollect = 0;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static void Premultiply(byte[] straight, byte[] target)
