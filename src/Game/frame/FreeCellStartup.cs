@@ -84,11 +84,17 @@ public sealed class FreeCellStartup : IGameStartup
     }
 
     /// <summary>Every game screen of this assembly, in a fixed order.</summary>
-    public static IEnumerable<IGameScreen> FindGameScreens() =>
+    public static IEnumerable<IGameScreen> FindGameScreens() => GAME_SCREEN_TYPES.Value.Select(t => (IGameScreen)Activator.CreateInstance(t)!);
+
+    /// <summary>Looks the game screens' types up now (the start does it on its worker); later calls cost nothing.</summary>
+    public static void FindGameScreenTypes() => _ = GAME_SCREEN_TYPES.Value;
+
+    // Reading every type of this assembly is slow enough to matter before the first frame.
+    private static readonly Lazy<Type[]> GAME_SCREEN_TYPES = new(() =>
         typeof(FreeCellStartup).Assembly.GetTypes()
             .Where(t => typeof(IGameScreen).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false } && t.GetConstructor(Type.EmptyTypes) != null)
             .OrderBy(t => t.FullName, StringComparer.Ordinal)
-            .Select(t => (IGameScreen)Activator.CreateInstance(t)!);
+            .ToArray());
 
     private static void ShareArtWithPopups(ContentLibrary content)
     {

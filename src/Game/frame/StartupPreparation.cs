@@ -8,9 +8,9 @@ namespace FreeCell.Frame;
 
 /// <summary>
 /// What the start can make on one worker thread while the main thread opens the window: the art
-/// library (its font lookup runs fontconfig, its typefaces load), then the JSON metadata, the cipher
-/// library and the JIT code of the profile's reading and writing, which the boot runs before its
-/// first frame. The art library is taken by the main thread, which waits for it and gets its failure
+/// library (its font lookup runs fontconfig, its typefaces load), then the game screens' types and
+/// the JSON metadata, cipher library and JIT code of the profile's reading and writing, which the
+/// boot runs before its first frame. The art library is taken by the main thread, which waits for it and gets its failure
 /// as its own; the rest only fills shared caches, so a failure there is logged and the main thread
 /// does that work itself.
 /// </summary>
@@ -21,18 +21,18 @@ public sealed class StartupPreparation
 
     private readonly Task<ContentLibrary> _content;
 
-    public StartupPreparation(Func<ContentLibrary> makeContent, Action warmProfileCode)
+    public StartupPreparation(Func<ContentLibrary> makeContent, Action warmCaches)
     {
         _content = Task.Run(makeContent);
         Warmed = _content.ContinueWith(_ =>
         {
             try
             {
-                warmProfileCode();
+                warmCaches();
             }
             catch (Exception e)
             {
-                Log.Warning($"Preparing the profile's reading ahead of the boot failed: {e.GetType().Name}: {e.Message}");
+                Log.Warning($"Preparing the start on a worker failed: {e.GetType().Name}: {e.Message}");
             }
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
@@ -41,7 +41,11 @@ public sealed class StartupPreparation
     public Task Warmed { get; }
 
     /// <summary>Starts the preparation of the game's start with the art cache in <paramref name="artCacheFolder"/>.</summary>
-    public static StartupPreparation Begin(string artCacheFolder) => new(() => new ContentLibrary(artCacheFolder), WarmProfileCode);
+    public static StartupPreparation Begin(string artCacheFolder) => new(() => new ContentLibrary(artCacheFolder), () =>
+    {
+        FreeCellStartup.FindGameScreenTypes();
+        WarmProfileCode();
+    });
 
     /// <summary>The art library, once made; its failure (no usable font) is thrown here, as it was made here.</summary>
     public ContentLibrary TakeContent() => _content.GetAwaiter().GetResult();
