@@ -27,8 +27,9 @@ public sealed class FreeCellSolver
     private readonly List<(int Index, int Mark)> _line = new();
     private readonly List<int> _down = new();
 
-    // Most moves a walk between positions takes back and makes before unpacking is cheaper.
-    private const int WALK_STEPS = 4;
+    // Most moves a walk between positions takes back and makes: one costs about a sixth of
+    // unpacking a record.
+    private const int WALK_STEPS = 16;
 
     // The limits of the passes of the other rankings before the last pass.
     private static readonly long[] TRY_LIMITS = { 10_000, 100_000 };
