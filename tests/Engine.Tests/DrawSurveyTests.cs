@@ -111,6 +111,24 @@ public sealed class DrawSurveyTests
     }
 
     [Fact]
+    public void The_first_draw_inside_a_live_layer_marks_where_the_still_table_ends()
+    {
+        using var host = new HeadlessHost();
+        Panel(host.Canvas, "table", host.Canvas.SizeDelta);
+        var pile = Panel(host.Canvas, "pile", new Vector2(100f, 140f));
+        Assert.Equal(-1, Survey(host).FirstLive);
+
+        var card = Panel(pile, "card", new Vector2(100f, 140f));
+        var live = card.AddComponent(new LiveLayer());
+        Panel(card, "card on it", new Vector2(100f, 140f));
+        Panel(host.Canvas, "bar", new Vector2(1080f, 100f));
+        Assert.Equal(2, Survey(host).FirstLive);
+
+        live.Enabled = false;
+        Assert.Equal(-1, Survey(host).FirstLive);
+    }
+
+    [Fact]
     public void A_range_passes_only_its_draws_and_every_clip()
     {
         using var host = new HeadlessHost();

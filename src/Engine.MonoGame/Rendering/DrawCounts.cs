@@ -8,5 +8,5 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 public readonly record struct DrawCounts(int Drawn, int Culled, int Skipped, bool UnderlayKept)
 {
     public override string ToString() =>
-        $"{Drawn} drawn, {Culled} quads off screen, {Skipped} hidden or kept{(UnderlayKept ? " (the still part under a full-window layer drawn as one kept picture)" : "")}";
+        $"{Drawn} drawn, {Culled} quads off screen, {Skipped} hidden or kept{(UnderlayKept ? " (the still part under a full-window layer or under the cards drawn as one kept picture)" : "")}";
 }

@@ -16,7 +16,7 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// scale, tint and alpha, labels through <see cref="TextRenderer"/>, and rectangular clips as scissors.
 /// Software GL pays for every pixel filled, so a frame draws only what can show: nothing under the
 /// last opaque full-window picture, no quad outside the target or its clip, the still part under a
-/// full-window layer from <see cref="UnderlayCache"/>, opaque pictures without blending and pictures
+/// full-window layer or under the first live layer from <see cref="UnderlayCache"/>, opaque pictures without blending and pictures
 /// shown texel for pixel with nearest sampling (the same pixels, a cheaper path).
 /// </summary>
 public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
@@ -86,9 +86,9 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         int last = _survey.Count - 1;
         // Nothing drawn before the last opaque full-window picture can show.
         int first = Math.Max(0, _survey.LastOpaqueCover);
-        int under = _survey.LastCover;
+        int under = Underlay(first, last);
         var plan = UnderlayCache.Plan.DrawDirectly;
-        if (under > first && under < last)
+        if (under >= 0)
         {
             ulong fingerprint = _survey.FingerprintThrough(under);
             plan = _underlay.Decide(fingerprint, under, width, height);
@@ -128,6 +128,17 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
             DrawRange(scene, clear, first, last);
             LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false);
         }
+    }
+
+    /// <summary>
+    /// The last draw of the still part worth keeping, or -1: what lies under the last full-window layer
+    /// (a popup's dimming) or before the first live layer (the table under the cards), whichever is
+    /// more, when it is at least two draws and something is drawn over it.
+    /// </summary>
+    private int Underlay(int first, int last)
+    {
+        int under = Math.Max(_survey.LastCover, _survey.FirstLive - 1);
+        return under > first && under < last ? under : -1;
     }
 
     public void Dispose()

@@ -4,7 +4,8 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 
 /// <summary>
 /// Keeps the part of a frame that lies under its last full-window layer (the table under a popup's
-/// dimming, with the dimming itself) in one window-sized picture while that part holds still, so a
+/// dimming, with the dimming itself) or before its first live layer (the table under the cards) in
+/// one window-sized picture while that part holds still, so a
 /// frame draws it as one opaque quad and only what lies above it again. A part that changed since the
 /// last frame is drawn directly; once it is the same two frames running it is drawn into the picture.
 /// The picture costs width x height x 4 bytes of video memory while it exists.

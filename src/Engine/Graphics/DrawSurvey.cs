@@ -8,7 +8,7 @@ namespace FreeCell.Engine.Graphics;
 /// <summary>
 /// A look at a frame before it is drawn: how many draws it holds, which of them cover the whole
 /// screen (a full-window picture or a full-window dimming layer), the last one that also hides
-/// everything under it, and a fingerprint of everything drawn up to each draw, so the host can tell
+/// everything under it, where the first <see cref="LiveLayer"/> starts, and a fingerprint of everything drawn up to each draw, so the host can tell
 /// whether the part of the frame under a full-window layer is the same as in the last frame.
 /// Draws are numbered in the order the walker hands them out.
 /// </summary>
@@ -32,6 +32,9 @@ public sealed class DrawSurvey : IRenderSink
     /// <summary>The last draw that covers the screen, opaque or not (a dimming layer under a popup), or -1.</summary>
     public int LastCover { get; private set; } = -1;
 
+    /// <summary>The first draw inside a <see cref="LiveLayer"/> (the first card over the table), or -1.</summary>
+    public int FirstLive { get; private set; } = -1;
+
     /// <summary>Surveys the tree under <paramref name="root"/>; <paramref name="screen"/> is the visible area in world units.</summary>
     public void Survey(Nodes.Node root, Rect screen)
     {
@@ -41,6 +44,7 @@ public sealed class DrawSurvey : IRenderSink
         _hash = FNV_OFFSET;
         LastOpaqueCover = -1;
         LastCover = -1;
+        FirstLive = -1;
         RenderWalker.Walk(root, this);
     }
 
@@ -60,7 +64,7 @@ public sealed class DrawSurvey : IRenderSink
         bool simple = image.Type == ImageType.Simple || (image.Type == ImageType.Filled && image.FillAmount >= 1f);
         bool covers = simple && !image.PreserveAspect && Covers(world, localRect);
         bool opaque = covers && tint.A >= OPAQUE && (sprite == null || sprite.IsOpaque);
-        Add(covers, opaque);
+        Add(covers, opaque, image.Node);
     }
 
     public void DrawSprite(Sprite? sprite, in Matrix3x2 world, Rect localRect, Color tint)
@@ -69,7 +73,7 @@ public sealed class DrawSurvey : IRenderSink
         Mix(sprite == null ? 0UL : (ulong)RuntimeHelpers.GetHashCode(sprite));
         Mix(sprite == null ? 0UL : (ulong)sprite.Texture.Version);
         MixPlacement(world, localRect, tint);
-        Add(covers: false, opaque: false);
+        Add(covers: false, opaque: false, node: null);
     }
 
     public void DrawLabel(Label label, in Matrix3x2 world, Rect localRect, Color tint)
@@ -80,7 +84,7 @@ public sealed class DrawSurvey : IRenderSink
         Mix(label.FontSize);
         Mix((ulong)label.Alignment | (label.Bold ? 1UL << 8 : 0) | (label.Wrap ? 1UL << 9 : 0) | (label.ShrinkToFit ? 1UL << 10 : 0));
         MixPlacement(world, localRect, tint);
-        Add(covers: false, opaque: false);
+        Add(covers: false, opaque: false, label.Node);
     }
 
     public void PushClip(Rect worldBounds)
@@ -99,7 +103,7 @@ public sealed class DrawSurvey : IRenderSink
         if (_clipDepth > 0) _clipDepth--;
     }
 
-    private void Add(bool covers, bool opaque)
+    private void Add(bool covers, bool opaque, Nodes.Node? node)
     {
         // Inside a clip a draw shows only part of itself, whatever its size.
         covers &= _clipDepth == 0;
@@ -107,6 +111,7 @@ public sealed class DrawSurvey : IRenderSink
         _fingerprints.Add(_hash);
         if (covers) LastCover = index;
         if (covers && opaque) LastOpaqueCover = index;
+        if (FirstLive < 0 && node?.GetComponentInParent<LiveLayer>() is { IsActiveAndEnabled: true }) FirstLive = index;
     }
 
     /// <summary>Whether an unturned rectangle covers the whole screen.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreeCell.Engine.Graphics;
 using FreeCell.Engine.Layout;
 using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
@@ -27,6 +28,8 @@ public static class TableTemplates
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
         node.AddComponent<CanvasGroup>();
+        // Cards move over a table that holds still: the renderer keeps what is drawn before them.
+        node.AddComponent(new LiveLayer());
         var view = new CardView();
         view.Bind(image, grid);
         node.AddComponent(view);
