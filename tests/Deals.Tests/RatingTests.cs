@@ -72,14 +72,20 @@ public class RatingTests : WorldTest, IDisposable
         dealer.TimeSolveMap = 3;
         dealer.TimeMaxStepCanSolve = 50;
         int done = 0;
-        dealer.OnDoneGenerate += () => done++;
+        bool? background = null;
+        // Read on the batch's own thread: a finished thread's state can no longer be read from outside.
+        dealer.OnDoneGenerate += () =>
+        {
+            done++;
+            background = Thread.CurrentThread.IsBackground;
+        };
 
         var thread = dealer.AutoGenerateMap();
-        Assert.False(thread.IsBackground);
         Assert.True(thread.Join(TimeSpan.FromSeconds(60)));
 
         Assert.True(dealer.IsGenrateCompleted);
         Assert.Equal(1, done);
+        Assert.False(background);
         Assert.Equal(7, dealer.IdMap);
         Assert.Equal(new[] { "Map_4", "Map_5", "Map_6" }, dealer.strCSV.TrimEnd('\n').Split('\n').Select(l => l.Split('\t')[0]));
     }
