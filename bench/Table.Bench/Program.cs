@@ -10,6 +10,7 @@ using FreeCell.Engine.Storage;
 using FreeCell.Engine.Ui;
 using FreeCell.MVC;
 using FreeCell.MVC.Headless;
+using FreeCell.Popups;
 using FreeCell.Table;
 
 // Frame cost of the table without a window: update, timed steps, tweens and layout (RunFrame),
@@ -91,12 +92,41 @@ Report("automatic finish", finish);
 
 var idle = Measure(host, sink, () => true, 300);
 Report("idle table", idle);
+HintBannerStay();
 try
 {
     Directory.Delete(data, recursive: true);
 }
 catch (IOException)
 {
+}
+
+// The hint banner's long stay ("no move": fade in, 2.3 s, fade out) on a world of its own, run as the
+// window runs it: after a still frame it sleeps until the earliest due time, so the figures are the
+// wake-ups, frames and drawn frames a player's machine spends on one banner.
+static void HintBannerStay()
+{
+    using var host = new HeadlessHost(1080, 1920);
+    var banner = PopupLayer.Create(host.Canvas).PopupNotifyHint!;
+    host.RunFrames(2);
+    // The key press that asks for the hint wakes the window for a frame, which shows the banner.
+    Redraw.Instance.Clear();
+    long framesBefore = host.FramesRun;
+    GameController.Instance.Popups.ShowHintNotice(0, "NO MOVE AVAILABLE");
+    host.RunFrame();
+    int wakes = 1, drawn = Redraw.Instance.IsNeeded ? 1 : 0;
+    double seconds = host.Step;
+    while (banner.Node.ActiveSelf && seconds < 10)
+    {
+        Redraw.Instance.Clear();
+        double slept = host.SleepUntilDue();
+        if (double.IsPositiveInfinity(slept)) break;
+        wakes++;
+        seconds += slept == 0 ? host.Step : slept;
+        if (Redraw.Instance.IsNeeded) drawn++;
+    }
+    Console.WriteLine($"hint banner, long stay: {wakes} wake-ups, {host.FramesRun - framesBefore} frames run, {drawn} drawn in {seconds:0.00} s " +
+                      $"(the fades alone are {2 * PopupHintNotify.FADE:0.0} s)");
 }
 
 static int Face(string name) => "A23456789TJQK".IndexOf(name[0]) * 4 + "CSHD".IndexOf(name[1]);
