@@ -12,7 +12,6 @@ using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
 using FreeCell.Engine.Text;
 using FreeCell.Engine.Timing;
-using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -241,15 +240,14 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>
-    /// Whether nothing needs the next frame soon: nothing drawn or moving, no button held (a held
-    /// press drags and times clicks), no work queued for the main thread, and no screenshot or
-    /// measurement counting frames.
+    /// Whether nothing needs the next frame soon: no button held (a held press drags and times
+    /// clicks), no work queued for the main thread, and no screenshot or measurement counting frames.
+    /// What moves or waits (tweens, timers) has told <see cref="WakeSchedule"/> when it is due.
     /// </summary>
     private bool MayWait() =>
         _sdlMouse
         && _options.ScreenshotPath == null
         && (_benchmark?.AllowsSleep ?? true)
-        && !TweenManager.Instance.HasLiveTweens
         && !PointerInput.Instance.IsPressed
         && !PointerInput.Instance.IsSecondaryPressed
         && _windowEvents.IsEmpty

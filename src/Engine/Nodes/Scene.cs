@@ -102,10 +102,13 @@ public sealed class Scene
         MainThreadQueue.Instance.Pump();
         RunBehaviours();
         Sequencer.Instance.Tick(time.DeltaTime, time.UnscaledDeltaTime);
-        TweenManager.Instance.Tick(time.DeltaTime, time.UnscaledDeltaTime);
+        var tweens = TweenManager.Instance;
+        tweens.Tick(time.DeltaTime, time.UnscaledDeltaTime);
         FlushDestroyed();
         LayoutSystem.Apply(Canvas);
-        if (TweenManager.Instance.HasLiveTweens) Redraw.Instance.Request();
+        // A tween waiting out its delay changes nothing: it asks for a frame when it is due instead.
+        if (tweens.IsAnimating) Redraw.Instance.Request();
+        tweens.ScheduleWake();
     }
 
     private void RunBehaviours()

@@ -1,3 +1,5 @@
+using FreeCell.Engine.Timing;
+
 namespace FreeCell.Engine.Tweening;
 
 /// <summary>
@@ -75,11 +77,38 @@ public abstract class Tween
 
     public void Pause() => IsPaused = true;
 
-    public void Play() => IsPaused = false;
+    /// <summary>Resumes a paused tween; a still window wakes for it.</summary>
+    public void Play()
+    {
+        IsPaused = false;
+        WakeSchedule.Instance.WakeIn(0);
+    }
+
+    /// <summary>Whether the last <see cref="Goto"/> changed anything: not while the delay lasts.</summary>
+    internal bool ChangedOnLastStep { get; private set; }
+
+    /// <summary>
+    /// Seconds on the tween's own clock until it next changes anything: the rest of its delay, 0 while
+    /// it runs, infinite once it is over.
+    /// </summary>
+    internal float SecondsUntilChange()
+    {
+        if (!IsActive) return float.PositiveInfinity;
+        float time = Elapsed - Delay;
+        if (time < 0f) return -time + SecondsUntilChangeAt(0f);
+        return OnUpdateAction != null ? 0f : SecondsUntilChangeAt(time);
+    }
+
+    /// <summary>Seconds from <paramref name="time"/> into the run (past the delay) until the next change; 0 for a tween that moves on every step.</summary>
+    private protected virtual float SecondsUntilChangeAt(float time) => 0f;
+
+    /// <summary>Whether the last <see cref="ApplyProgress"/> changed anything (a timeline may be between its steps).</summary>
+    private protected virtual bool LastProgressChanged => true;
 
     /// <summary>Moves the tween to <paramref name="elapsed"/> seconds since it was created.</summary>
     internal void Goto(float elapsed)
     {
+        ChangedOnLastStep = false;
         if (!IsActive) return;
         Elapsed = elapsed;
         float time = elapsed - Delay;
@@ -90,10 +119,12 @@ public abstract class Tween
             ApplyProgress(FinalProgress());
             Run(OnUpdateAction);
             Finish();
+            ChangedOnLastStep = LastProgressChanged;
             return;
         }
         ApplyProgress(ProgressAt(time));
         Run(OnUpdateAction);
+        ChangedOnLastStep = LastProgressChanged;
     }
 
     private float ProgressAt(float time)

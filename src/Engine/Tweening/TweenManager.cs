@@ -21,6 +21,12 @@ public sealed class TweenManager
 
     public bool HasLiveTweens => Count > 0;
 
+    /// <summary>
+    /// Whether a tween changed anything in the last tween phase. Tweens still waiting out their delay,
+    /// paused ones and timelines between their steps change nothing on screen.
+    /// </summary>
+    public bool IsAnimating { get; private set; }
+
     internal void Add(Tween tween)
     {
         if (_ticking) _joining.Add(tween);
@@ -35,6 +41,7 @@ public sealed class TweenManager
             _joining.Clear();
         }
         _ticking = true;
+        bool changed = false;
         try
         {
             int count = _active.Count;
@@ -48,15 +55,36 @@ public sealed class TweenManager
                     continue;
                 }
                 tween.Goto(tween.Elapsed + (tween.IsUnscaled ? unscaledDeltaTime : deltaTime));
+                changed |= tween.ChangedOnLastStep;
             }
         }
         finally
         {
             _ticking = false;
         }
+        IsAnimating = changed;
         _active.RemoveAll(static t => !t.IsActive || t.OwnedBySequence);
-        // The screen is redrawn while tweens live (see Scene), so they need every frame.
-        if (HasLiveTweens) WakeSchedule.Instance.WakeIn(0);
+    }
+
+    /// <summary>
+    /// Tells the wake schedule when the next tween changes anything: the next frame while one moves,
+    /// else the end of the shortest delay. Called at the end of the frame, so tweens made after the
+    /// tween phase count too; those made during it start with the next frame, whose step counts.
+    /// </summary>
+    public void ScheduleWake()
+    {
+        var schedule = WakeSchedule.Instance;
+        foreach (var tween in _active) ScheduleWake(schedule, tween);
+        foreach (var tween in _joining) ScheduleWake(schedule, tween);
+    }
+
+    private static void ScheduleWake(WakeSchedule schedule, Tween tween)
+    {
+        if (tween.IsPaused || tween.OwnedBySequence) return;
+        float seconds = tween.SecondsUntilChange();
+        if (float.IsPositiveInfinity(seconds)) return;
+        if (tween.IsUnscaled) schedule.WakeIn(seconds);
+        else schedule.WakeInScaled(seconds);
     }
 
     /// <summary>Kills (or completes) every live tween on <paramref name="target"/>; returns how many.</summary>

@@ -9,6 +9,7 @@ public sealed class TweenSequence : Tween
 {
     private readonly List<(float Start, Tween Tween)> _items = new();
     private float _lastStart;
+    private bool _childChanged;
 
     internal TweenSequence() => Ease = Ease.Linear;
 
@@ -43,10 +44,27 @@ public sealed class TweenSequence : Tween
 
     protected override void ApplyProgress(float progress)
     {
+        _childChanged = false;
         float time = progress * Duration;
         foreach (var (start, tween) in _items)
         {
-            if (time >= start) tween.Goto(time - start);
+            if (time < start) continue;
+            tween.Goto(time - start);
+            _childChanged |= tween.ChangedOnLastStep;
         }
+    }
+
+    private protected override bool LastProgressChanged => _childChanged;
+
+    /// <summary>The earliest change of a placed tween, or the end (which runs the completion); a looping timeline counts as always moving.</summary>
+    private protected override float SecondsUntilChangeAt(float time)
+    {
+        if (Loops != 1) return 0f;
+        float next = Duration - time;
+        foreach (var (start, tween) in _items)
+        {
+            next = Math.Min(next, Math.Max(0f, start - time) + tween.SecondsUntilChange());
+        }
+        return Math.Max(0f, next);
     }
 }

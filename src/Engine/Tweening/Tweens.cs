@@ -30,12 +30,8 @@ public static class Tweens
         return sequence;
     }
 
-    /// <summary>A tween that only waits (for a delayed completion).</summary>
-    public static PropertyTween<float> Delay(float seconds)
-    {
-        float value = 0f;
-        return To(() => value, v => value = v, 1f, seconds, Ease.Linear);
-    }
+    /// <summary>A tween that only waits (for a delayed completion); a still window sleeps until it ends.</summary>
+    public static Tween Delay(float seconds) => Add<Tween>(new WaitTween(seconds), Ease.Linear);
 
     public static int Kill(object target, bool complete = false) => TweenManager.Instance.Kill(target, complete);
 

@@ -37,7 +37,7 @@ public partial class GameModel
         if (progress) _saveSchedule.Changed(now, isUrgent: true);
         else if (play) _saveSchedule.Changed(now, isUrgent: false);
         _isProgressUnsaved |= progress;
-        if (!_saveSchedule.IsDue(now, TweenManager.Instance.HasLiveTweens))
+        if (!_saveSchedule.IsDue(now, TweenManager.Instance.IsAnimating))
         {
             // A still screen sleeps until the write is due.
             WakeSchedule.Instance.WakeIn(_saveSchedule.SecondsUntilDue(now));
