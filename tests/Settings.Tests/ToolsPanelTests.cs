@@ -1,4 +1,6 @@
+using FreeCell.DevTools;
 using FreeCell.DevTools.Panel;
+using FreeCell.Engine.Core;
 using FreeCell.Engine.Input;
 using FreeCell.Popups;
 using FreeCell.Settings.Tests.Fixtures;
@@ -75,8 +77,9 @@ public class ToolsPanelTests : SettingsWorld
         Host.RunFrame();
         var panel = Top<ToolsPanel>();
         UntilShown(panel);
+        // Long enough that the batch is still running on the frame of the click, which a warm machine could otherwise end.
         panel._view.InputStepLimit.Text = "5";
-        panel._view.InputAttempts.Text = "1";
+        panel._view.InputAttempts.Text = "400";
         panel._view.InputMapCount.Text = "1";
         int dealsBefore = Model.TotalDealPlayedPerLevel;
 
@@ -100,5 +103,45 @@ public class ToolsPanelTests : SettingsWorld
         Escape();
         Host.RunFrames(3);
         Assert.Equal(0, Manager.TotalPopupOnStack());
+    }
+
+    [Fact]
+    public void A_batch_stopped_by_a_file_it_cannot_write_shows_the_failure_and_frees_the_panel()
+    {
+        // The tool's folder would be made under a plain file: the first won attempt cannot be written.
+        string blocker = Path.GetTempFileName();
+        try
+        {
+            var dealer = DealTool.Instance;
+            dealer.DocumentsFolder = blocker;
+            dealer.random = new Random(5);
+            DeveloperMode.Instance.IsEnabled = true;
+            Host.RunFrame();
+            var panel = Top<ToolsPanel>();
+            UntilShown(panel);
+            panel._view.InputStepLimit.Text = "300";
+            panel._view.InputAttempts.Text = "20";
+            panel._view.InputMapCount.Text = "1";
+
+            Click(panel._view.BtnGenerate);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (panel.IsGenerating && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Host.RunFrame();
+                Thread.Sleep(2);
+            }
+
+            Assert.True(dealer.IsGenerateFailed, "no attempt won, so nothing was written");
+            Assert.False(panel.IsGenerating, "the panel still says it is generating");
+            Assert.Equal(ToolsPanel.FAILED, panel._view.TxtStatus.Text);
+            Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("a file could not be written", StringComparison.Ordinal));
+            Escape();
+            Host.RunFrames(3);
+            Assert.Equal(0, Manager.TotalPopupOnStack());
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
     }
 }

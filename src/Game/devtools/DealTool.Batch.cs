@@ -16,6 +16,9 @@ public partial class DealTool
     /// <summary>Raised on the generation thread when the batch has finished.</summary>
     public event Action? OnDoneGenerate;
 
+    /// <summary>Raised on the generation thread when the batch stopped on a file it could not write (the error is logged).</summary>
+    public event Action? OnFailGenerate;
+
     public bool IsGenrateCompleted => _isGenrateCompleted;
 
     /// <summary>The batch stopped because an output file could not be written.</summary>
@@ -55,16 +58,11 @@ public partial class DealTool
                 if (SolveMapWithTimeSetup(GameModel.Instance.DeckData)) IdMap++;
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _isGenerateFailed = true;
             Log.Error("The generation stopped, a file could not be written: " + e.Message);
-            return;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            _isGenerateFailed = true;
-            Log.Error("The generation stopped, a file could not be written: " + e.Message);
+            OnFailGenerate?.Invoke();
             return;
         }
         Log.Info(GENERATE_DONE);

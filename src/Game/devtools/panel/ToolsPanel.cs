@@ -20,12 +20,14 @@ public sealed class ToolsPanel : PopupBase
     public const string READY = "Ready";
     public const string GENERATING = "Generating";
     public const string DONE = "Done";
+    public const string FAILED = "Failed: a file could not be written (see the log)";
     public const float PROGRESS_STEP = 1f;
     public const int DOTS_CYCLE = 4;
 
     public ToolsPanelView _view = null!;
 
     private volatile bool _doneGenerate;
+    private volatile bool _failedGenerate;
     private bool _isGenerating;
     private float _progressClock;
     private int _dots;
@@ -90,11 +92,11 @@ public sealed class ToolsPanel : PopupBase
     {
         var tiers = GameModel.Instance.ListTierData;
         _view.TxtTiers.Text = "Tier scores: " + (tiers == null || tiers.Count == 0 ? "none" : Tiers(tiers));
-        if (_doneGenerate)
+        if (_doneGenerate || _failedGenerate)
         {
-            _doneGenerate = false;
+            _view.TxtStatus.Text = _failedGenerate ? FAILED : DONE;
+            _doneGenerate = _failedGenerate = false;
             _isGenerating = false;
-            _view.TxtStatus.Text = DONE;
         }
         if (!_isGenerating) return;
         _progressClock += FrameTime.Instance.DeltaTime;
@@ -145,12 +147,27 @@ public sealed class ToolsPanel : PopupBase
         _wake.Wake();
     }
 
+    // A batch that stopped on a file error has ended too: the panel says so and takes input again.
+    private void OnFailGenerate()
+    {
+        _failedGenerate = true;
+        _wake.Wake();
+    }
+
     private void Subscribe(bool on)
     {
         if (on == _subscribed) return;
         _subscribed = on;
-        if (on) Dealer.OnDoneGenerate += OnDoneGenerate;
-        else Dealer.OnDoneGenerate -= OnDoneGenerate;
+        if (on)
+        {
+            Dealer.OnDoneGenerate += OnDoneGenerate;
+            Dealer.OnFailGenerate += OnFailGenerate;
+        }
+        else
+        {
+            Dealer.OnDoneGenerate -= OnDoneGenerate;
+            Dealer.OnFailGenerate -= OnFailGenerate;
+        }
     }
 
     public override void OnBackKey() => Close();
