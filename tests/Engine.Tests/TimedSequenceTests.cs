@@ -44,6 +44,45 @@ public sealed class TimedSequenceTests
         Assert.Equal(0, Sequencer.Instance.Count);
     }
 
+    private const int PACED_STEPS = 50;
+
+    [Theory]
+    // 50 steps 0.02 s apart keep their second at 60 frames a second (1.2 frames each) ...
+    [InlineData("seconds 0.02", 1f / 60f, 61)]
+    // ... and at 20 frames a second, where a frame holds two or three of them.
+    [InlineData("seconds 0.02", 0.05f, 21)]
+    [InlineData("real seconds 0.02", 0.05f, 21)]
+    // A poll ends with the first frame after it, and a zero wait with the next frame: one a frame.
+    [InlineData("poll 0.02", 0.05f, 51)]
+    [InlineData("seconds 0", 0.05f, 51)]
+    public void Timed_waits_keep_their_pace_whatever_the_frame_rate(string wait, float step, long lastFrame)
+    {
+        using var host = new HeadlessHost(step: step);
+        var frames = new List<long>();
+        IEnumerator Routine()
+        {
+            for (int i = 0; i < PACED_STEPS; i++)
+            {
+                yield return MakeWait(wait);
+                frames.Add(FrameTime.Instance.FrameCount);
+            }
+        }
+        Sequencer.Instance.Start(Routine());
+        host.RunFrames((int)lastFrame + 5);
+
+        Assert.Equal(PACED_STEPS, frames.Count);
+        Assert.True(frames[^1] == lastFrame, $"{wait}: the last step ran on frame {frames[^1]}, expected {lastFrame}");
+    }
+
+    private static Wait MakeWait(string wait) => wait switch
+    {
+        "seconds 0.02" => Wait.Seconds(0.02f),
+        "real seconds 0.02" => Wait.RealSeconds(0.02f),
+        "poll 0.02" => Wait.Poll(0.02f),
+        "seconds 0" => Wait.Seconds(0f),
+        _ => throw new ArgumentException(wait),
+    };
+
     [Fact]
     public void StoppedSequenceRunsNoMoreStepsAndAFailingOneIsLogged()
     {

@@ -68,15 +68,35 @@ public sealed class Sequencer
         _starting.Clear();
     }
 
+    /// <summary>Most steps one sequence may take in a frame by handing a wait's overshoot on.</summary>
+    private const int MAX_STEPS_PER_FRAME = 256;
+
     private static void Step(Sequence sequence, float deltaTime, float unscaledDeltaTime)
     {
-        if (sequence.Waiting != null)
+        float frame = sequence.Waiting?.UsesUnscaledTime == true ? unscaledDeltaTime : deltaTime;
+        for (int steps = 0; steps < MAX_STEPS_PER_FRAME; steps++)
         {
-            float dt = sequence.Waiting.UsesUnscaledTime ? unscaledDeltaTime : deltaTime;
-            if (!sequence.Waiting.IsDone(dt)) return;
-            sequence.Waiting = null;
-        }
+            var waited = sequence.Waiting;
+            if (waited != null)
+            {
+                if (!waited.IsDone(frame)) return;
+                sequence.Waiting = null;
+            }
+            if (!MoveNext(sequence)) return;
 
+            // A timed wait that ended part-way through the frame hands the rest of it to the next timed
+            // wait, so steps a fixed time apart keep their pace at any frame rate (several may fall in
+            // one frame); anything else waits for the next frame as usual.
+            float overshoot = waited?.Overshoot ?? 0f;
+            var next = sequence.Waiting;
+            if (overshoot <= 0f || next == null || !next.TakesOvershoot(waited!.UsesUnscaledTime)) return;
+            frame = overshoot;
+        }
+    }
+
+    /// <summary>Runs the sequence's next step; false when it has ended, failed or been stopped.</summary>
+    private static bool MoveNext(Sequence sequence)
+    {
         bool more;
         try
         {
@@ -91,14 +111,10 @@ public sealed class Sequencer
         if (!more || !sequence.IsRunning)
         {
             sequence.IsRunning = false;
-            return;
+            return false;
         }
 
-        switch (sequence.Routine.Current)
-        {
-            case Wait wait:
-                sequence.Waiting = wait;
-                break;
-        }
+        if (sequence.Routine.Current is Wait wait) sequence.Waiting = wait;
+        return true;
     }
 }

@@ -12,6 +12,15 @@ public abstract class Wait
     /// <summary>Seconds of real time until it is done (0 when only testing each frame can tell).</summary>
     internal virtual double RealSecondsLeft(float timeScale) => 0;
 
+    /// <summary>
+    /// Seconds of the frame left over after a timed wait ended part-way through it, for the next
+    /// timed wait on the same clock; 0 for waits that only end with a frame.
+    /// </summary>
+    internal virtual float Overshoot => 0f;
+
+    /// <summary>Whether a wait of some seconds on the given clock may take over another's overshoot.</summary>
+    internal virtual bool TakesOvershoot(bool unscaled) => false;
+
     /// <summary>Waits the given scaled seconds.</summary>
     public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
 
@@ -32,12 +41,14 @@ public abstract class Wait
         private const float TOLERANCE = 1e-5f;
 
         private float _left;
+        private readonly float _seconds;
         private readonly bool _unscaled;
         private readonly bool _wakes;
 
         public WaitSeconds(float seconds, bool unscaled = false, bool wakes = true)
         {
             _left = seconds;
+            _seconds = seconds;
             _unscaled = unscaled;
             _wakes = wakes;
         }
@@ -50,6 +61,12 @@ public abstract class Wait
             // Frame times add up with rounding error; a hair short of the goal counts as reached.
             return _left <= TOLERANCE;
         }
+
+        // A poll ends with whatever frame comes after it, however late, so it has nothing to hand on; a
+        // zero wait takes nothing, or a run of them would never let the frame end.
+        internal override float Overshoot => _wakes && _left < 0f ? -_left : 0f;
+
+        internal override bool TakesOvershoot(bool unscaled) => _wakes && _seconds > 0f && _unscaled == unscaled;
 
         internal override double RealSecondsLeft(float timeScale)
         {
