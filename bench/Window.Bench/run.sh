@@ -30,11 +30,12 @@ game_json() {
         /main thread CPU to ready/  { mainready = ($6 == "n/a") ? "null" : $6 }
         /peak memory \(working set\)/ { rss = $5 }
         /animating CPU per frame/   { cpu = $5 }
+        /whole-frame CPU per frame/ { whole = $5 }
         /idle window CPU/           { idle = $4 }
         /frames drawn while idle/   { drawn = $5; frames = $7 }
         END {
             split(size, wh, "x")
-            printf "{\"kind\":\"%s\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"first_frame_cpu_ms\":%s,\"ready_cpu_ms\":%s,\"first_frame_main_thread_cpu_ms\":%s,\"ready_main_thread_cpu_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", kind, wh[1], wh[2], first, ready, cpufirst, cpuready, mainfirst, mainready, idle, frames, drawn, cpu, rss
+            printf "{\"kind\":\"%s\",\"width\":%s,\"height\":%s,\"first_frame_ms\":%s,\"ready_ms\":%s,\"first_frame_cpu_ms\":%s,\"ready_cpu_ms\":%s,\"first_frame_main_thread_cpu_ms\":%s,\"ready_main_thread_cpu_ms\":%s,\"idle_cpu_percent\":%s,\"idle_frames\":%s,\"idle_drawn_frames\":%s,\"animating_cpu_ms_per_frame\":%s,\"whole_frame_cpu_ms_per_frame\":%s,\"peak_rss_mb\":%s}\n", kind, wh[1], wh[2], first, ready, cpufirst, cpuready, mainfirst, mainready, idle, frames, drawn, cpu, whole, rss
         }' "$report"
 }
 
@@ -67,6 +68,9 @@ for size in sorted({(r["width"], r["height"]) for r in rows}):
         game, bare = pick("game", key), pick("bare-window", key)
         ratio = f"{game / bare:.2f}" if bare else "-"
         print(f"{size[0]}x{size[1]:<5} {key:>28} {game:>9.2f} {bare:>9.2f} {ratio:>6}")
+    # The bare window draws every frame whole; the game's whole frames (nothing kept) beside it.
+    game, bare = pick("game", "whole_frame_cpu_ms_per_frame"), pick("bare-window", "animating_cpu_ms_per_frame")
+    print(f"{size[0]}x{size[1]:<5} {'whole_frame_cpu_ms_per_frame':>28} {game:>9.2f} {bare:>9.2f} {game / bare:>6.2f}")
     ready = [r["ready_ms"] for r in rows if r["kind"] == "game" and (r["width"], r["height"]) == size and r.get("ready_ms")]
     if ready: print(f"{size[0]}x{size[1]:<5} {'ready_ms (game only)':>28} {statistics.median(ready):>9.0f}")
     for kind, label in (("game", "first start"), ("game-second-start", "second start")):

@@ -5,14 +5,17 @@ namespace FreeCell.Engine.MonoGame.Hosting;
 
 /// <summary>
 /// The benchmark mode's script: wait until the game is ready (or 10 s) and the screen has been still
-/// for a second (or 20 s), then measure an idle stretch (nothing changes, nothing is drawn) and a
-/// stretch where every frame is drawn in full, as while something animates, then report.
+/// for a second (or 20 s), then measure an idle stretch (nothing changes, nothing is drawn), a
+/// stretch where every frame is drawn with the still part kept and the live part (cards, a popup over
+/// the table) drawn again, as while cards move over a still table, and a stretch where every frame is
+/// drawn whole, nothing kept, as while what lies under the moving part changes; then report.
 /// </summary>
 internal sealed class BenchmarkScript
 {
     private const double SETTLE_SECONDS = 1.0;
     private const double IDLE_SECONDS = 5.0;
     private const double ANIMATING_SECONDS = 4.0;
+    private const double WHOLE_FRAMES_SECONDS = 3.0;
     private const double READY_LIMIT_SECONDS = 10.0;
     private const int MAX_SOURCES = 4;
     private const double SETTLE_LIMIT_SECONDS = 20.0;
@@ -35,11 +38,11 @@ internal sealed class BenchmarkScript
         _phaseClock.Start();
     }
 
-    private enum Phase { WaitingReady, Settling, Idle, Animating, Done }
+    private enum Phase { WaitingReady, Settling, Idle, Animating, WholeFrames, Done }
 
     public FrameStats Stats { get; } = new();
 
-    public bool ForceDraw => _phase == Phase.Animating;
+    public bool ForceDraw => _phase is Phase.Animating or Phase.WholeFrames;
 
     /// <summary>The window may sleep while still only in the idle stretch; the others count frames as they come.</summary>
     public bool AllowsSleep => _phase is Phase.Idle or Phase.Done;
@@ -104,7 +107,17 @@ internal sealed class BenchmarkScript
                     Stats.AnimatingAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtPhase;
                     Stats.AnimatingAllocationFrames = _framesInPhase;
                     Stats.AnimatingDraws = host.LastFrameDraws.ToString();
-                    Stats.AnimatingCpuMsPerFrame = _framesInPhase == 0 ? double.NaN : 1000.0 * (FrameStats.ProcessCpuSeconds() - _cpuAtPhase) / _framesInPhase;
+                    Stats.AnimatingCpuMsPerFrame = CpuMsPerFrame();
+                    host.KeepStillPart(false);
+                    Next(Phase.WholeFrames);
+                }
+                break;
+            case Phase.WholeFrames:
+                Redraw.Instance.Request();
+                if (_phaseClock.Elapsed.TotalSeconds >= WHOLE_FRAMES_SECONDS)
+                {
+                    Stats.WholeFrameCpuMsPerFrame = CpuMsPerFrame();
+                    host.KeepStillPart(true);
                     // The kernel keeps the high-water mark, so one read at the end sees the whole run.
                     using (var self = Process.GetCurrentProcess()) Stats.PeakWorkingSetBytes = self.PeakWorkingSet64;
                     Next(Phase.Done);
@@ -126,6 +139,10 @@ internal sealed class BenchmarkScript
             _framesInPhase++;
             Stats.AddAnimating(milliseconds);
         }
+        else if (_phase == Phase.WholeFrames)
+        {
+            _framesInPhase++;
+        }
     }
 
     /// <summary>Remembers where the first few redraw requests of the idle stretch came from.</summary>
@@ -137,6 +154,9 @@ internal sealed class BenchmarkScript
             .Select(m => $"{m!.DeclaringType?.Name}.{m.Name}"));
         if (!Stats.IdleRedrawSources.Contains(source)) Stats.IdleRedrawSources.Add(source);
     }
+
+    private double CpuMsPerFrame() =>
+        _framesInPhase == 0 ? double.NaN : 1000.0 * (FrameStats.ProcessCpuSeconds() - _cpuAtPhase) / _framesInPhase;
 
     private void Next(Phase phase)
     {

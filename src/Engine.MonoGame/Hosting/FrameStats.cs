@@ -27,8 +27,10 @@ public sealed class FrameStats
     public long PeakWorkingSetBytes { get; set; }
     public double IdleCpuPercent { get; set; }
 
-    /// <summary>Whole-process CPU time (every thread) per frame of the stretch where every frame is drawn.</summary>
+    /// <summary>Whole-process CPU time (every thread) per frame of the stretch where every frame is drawn, the still part kept.</summary>
     public double AnimatingCpuMsPerFrame { get; set; }
+    /// <summary>The same per frame drawn whole, nothing kept (as while what lies under the moving part changes).</summary>
+    public double WholeFrameCpuMsPerFrame { get; set; }
     /// <summary>What the last frame of that stretch drew, as the renderer counts it.</summary>
     public string AnimatingDraws { get; set; } = "n/a";
     public int IdleDrawnFrames { get; set; }
@@ -64,7 +66,8 @@ public sealed class FrameStats
         w.AppendLine($"  animating frame time      median {Percentile(_animating, 50):F3} ms, p99 {Percentile(_animating, 99):F3} ms ({_animating.Count} frames)");
         w.AppendLine($"  managed bytes per frame   idle {PerFrame(IdleAllocatedBytes, IdleAllocationFrames)}, animating {PerFrame(AnimatingAllocatedBytes, AnimatingAllocationFrames)}");
         w.AppendLine($"  peak memory (working set) {PeakWorkingSetBytes / (1024.0 * 1024.0):F1} MB");
-        w.AppendLine($"  animating CPU per frame   {AnimatingCpuMsPerFrame:F2} ms (whole process)");
+        w.AppendLine($"  animating CPU per frame   {AnimatingCpuMsPerFrame:F2} ms (whole process, the still part kept)");
+        w.AppendLine($"  whole-frame CPU per frame {WholeFrameCpuMsPerFrame:F2} ms (whole process, nothing kept)");
         w.AppendLine($"  draws per animating frame {AnimatingDraws}");
         w.AppendLine($"  idle window CPU           {IdleCpuPercent:F2} % of one core");
         w.AppendLine($"  frames drawn while idle   {IdleDrawnFrames} of {IdleFrames}");

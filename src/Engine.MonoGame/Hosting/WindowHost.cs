@@ -99,6 +99,12 @@ public sealed class WindowHost : Game
     /// <summary>What the last drawn frame (or screenshot) drew.</summary>
     public DrawCounts LastFrameDraws => _renderer?.LastFrame ?? default;
 
+    /// <summary>Lets the renderer keep the still part of frames in one picture, or draw every frame whole.</summary>
+    internal void KeepStillPart(bool keep)
+    {
+        if (_renderer != null) _renderer.KeepsStillPart = keep;
+    }
+
     protected override void Initialize()
     {
         base.Initialize();

@@ -38,6 +38,9 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     private readonly DrawSurvey _survey = new();
     private readonly DrawRange _range = new();
     private readonly UnderlayCache _underlay;
+
+    /// <summary>Whether the still part of a frame is kept in one picture (off: every frame is drawn whole).</summary>
+    public bool KeepsStillPart { get; set; } = true;
     private readonly FramebufferCopy? _copy = FramebufferCopy.TryCreate();
     private int _underlayFramebuffer;
     private Matrix3x2 _worldToPixel;
@@ -86,7 +89,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         int last = _survey.Count - 1;
         // Nothing drawn before the last opaque full-window picture can show.
         int first = Math.Max(0, _survey.LastOpaqueCover);
-        int under = Underlay(first, last);
+        int under = KeepsStillPart ? Underlay(first, last) : -1;
         var plan = UnderlayCache.Plan.DrawDirectly;
         if (under >= 0)
         {
