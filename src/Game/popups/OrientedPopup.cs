@@ -24,8 +24,9 @@ public abstract class OrientedPopup : PopupBase
     public RectNode _objPanel = null!;
     public Button _btnCloseBg = null!;
 
-    private bool _listening;
-    private Action<int, int>? _onResized;
+    private readonly WindowShapeListener _shape;
+
+    protected OrientedPopup() => _shape = new WindowShapeListener(OnOrientationChange, ChooseOrientation);
 
     protected static GameController Controller => GameController.Instance;
 
@@ -115,22 +116,7 @@ public abstract class OrientedPopup : PopupBase
         panel.LocalScale = new System.Numerics.Vector2(fit);
     }
 
-    private void Listen(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        _onResized ??= (_, _) => ChooseOrientation();
-        if (on)
-        {
-            Controller.OnOrientationChange += OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized += _onResized;
-        }
-        else
-        {
-            Controller.OnOrientationChange -= OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized -= _onResized;
-        }
-    }
+    private void Listen(bool on) => _shape.Listen(on);
 
     protected override void OnDestroy()
     {

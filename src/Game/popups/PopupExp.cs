@@ -7,7 +7,6 @@ using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
 using FreeCell.Look;
 using FreeCell.MVC;
-using FreeCell.Profile;
 using FreeCell.Progression;
 
 namespace FreeCell.Popups;
@@ -32,8 +31,9 @@ public sealed class PopupExp : Component
 
     public RankData? LastNewRank { get; private set; }
 
-    private bool _listening;
-    private Action<int, int>? _onResized;
+    private readonly WindowShapeListener _shape;
+
+    public PopupExp() => _shape = new WindowShapeListener(CheckOrientation);
     private Sequence? _closing;
 
     private static GameController Controller => GameController.Instance;
@@ -197,24 +197,7 @@ public sealed class PopupExp : Component
         else Table.OrientationDetectManager.Instance?.SetBlockOrientation(isBlock);
     }
 
-    private void OnOrientationChange(Orientation orientation) => CheckOrientation();
-
-    private void Listen(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        _onResized ??= (_, _) => CheckOrientation();
-        if (on)
-        {
-            Controller.OnOrientationChange += OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized += _onResized;
-        }
-        else
-        {
-            Controller.OnOrientationChange -= OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized -= _onResized;
-        }
-    }
+    private void Listen(bool on) => _shape.Listen(on);
 
     protected override void OnDestroy() => Listen(false);
 }

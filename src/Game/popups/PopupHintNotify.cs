@@ -5,7 +5,6 @@ using FreeCell.Engine.Tweening;
 using FreeCell.Engine.Ui;
 using FreeCell.Look;
 using FreeCell.MVC;
-using FreeCell.Profile;
 
 namespace FreeCell.Popups;
 
@@ -35,10 +34,11 @@ public sealed class PopupHintNotify : Component
     public Tween? _tweenFadeOut;
     public bool _isEmptySlot;
 
-    private bool _listening;
+    private readonly WindowShapeListener _shape;
+
+    public PopupHintNotify() => _shape = new WindowShapeListener(ChooseOrientation);
     private bool _isNoMove;
     private bool? _landscapeLaidOut;
-    private Action<int, int>? _onResized;
 
     private static GameController Controller => GameController.Instance;
 
@@ -93,8 +93,6 @@ public sealed class PopupHintNotify : Component
         board.Color = board.Sprite != null ? Color.White : _isNoMove ? new Color(0.45f, 0.16f, 0.14f, 0.94f) : PopupLook.Banner;
     }
 
-    private void OnOrientationChange(Orientation orientation) => ChooseOrientation();
-
     /// <summary>Lays the board out for the window's shape: its size, its height above the bottom and its picture.</summary>
     private void ChooseOrientation()
     {
@@ -109,22 +107,7 @@ public sealed class PopupHintNotify : Component
         SetBoard();
     }
 
-    private void Listen(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        _onResized ??= (_, _) => ChooseOrientation();
-        if (on)
-        {
-            Controller.OnOrientationChange += OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized += _onResized;
-        }
-        else
-        {
-            Controller.OnOrientationChange -= OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized -= _onResized;
-        }
-    }
+    private void Listen(bool on) => _shape.Listen(on);
 
     protected override void OnDestroy() => Listen(false);
 }

@@ -6,7 +6,6 @@ using FreeCell.Engine.Ui;
 using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.Online;
-using FreeCell.Profile;
 
 namespace FreeCell.Popups.Themes;
 
@@ -29,8 +28,10 @@ public sealed class PopupThemeVer2 : PopupBase
     public RectNode _content = null!;
     public readonly List<ItemThemePackView> _items = new();
 
-    private bool _subscribed;
-    private Action<int, int>? _onResized;
+    private readonly WindowShapeListener _shape;
+
+    // A window resized within its shape changes how many columns fit, so a resize arranges again too.
+    public PopupThemeVer2() => _shape = new WindowShapeListener(Arrange);
 
     public static PopupBase Create(RectNode parent) => PopupFrame.Create<PopupThemeVer2>(parent, "PopupThemeVer2");
 
@@ -153,25 +154,7 @@ public sealed class PopupThemeVer2 : PopupBase
         }
     }
 
-    // A window resized within its shape changes how many columns fit, so a resize arranges again too.
-    private void SubscribeOrientation(bool on)
-    {
-        if (on == _subscribed) return;
-        _subscribed = on;
-        _onResized ??= (_, _) => Arrange();
-        if (on)
-        {
-            Controller.OnOrientationChange += OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized += _onResized;
-        }
-        else
-        {
-            Controller.OnOrientationChange -= OnOrientationChange;
-            Engine.Platform.Screen.Instance.Resized -= _onResized;
-        }
-    }
-
-    private void OnOrientationChange(Orientation orientation) => Arrange();
+    private void SubscribeOrientation(bool on) => _shape.Listen(on);
 
     public override void OnBackKey() => Close();
 
