@@ -23,10 +23,11 @@ public sealed class LiveResizeTests : IDisposable
         {
             app.Hand.Resize(w, h);
             string layout = w < h ? "portrait" : "landscape";
+            // The file shows the new size at once, with the places where the old size put them; the
+            // table follows once the window has kept its size for a moment, which a loaded machine
+            // can stretch to seconds, so the test waits for the game to say it has followed.
             app.WaitTable(s => s.GetProperty("screenWidth").GetInt32() == w && s.GetProperty("screenHeight").GetInt32() == h
-                && s.GetProperty("layout").GetString() == layout, $"a {layout} table at {w}x{h}");
-            // The sizes follow once the window has kept its size for a moment.
-            Thread.Sleep(1500);
+                && s.GetProperty("layout").GetString() == layout && !s.GetProperty("refitPending").GetBoolean(), $"a {layout} table fitted to {w}x{h}");
             var state = app.WaitIdle();
             var places = Rects(state, "piles").Concat(Rects(state, "freeCells")).Concat(Rects(state, "foundations")).ToList();
             var buttons = Rects(state, "buttons").ToList();

@@ -77,4 +77,37 @@ public sealed class DesktopTests
         AutomationHook.Disable();
         File.Delete(path);
     }
+    [Fact]
+    public void The_automation_file_says_a_resize_is_pending_until_the_places_have_followed_it()
+    {
+        using var world = new TableWorld(1280, 720);
+        world.Screen.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        TableWorld.Controller.NotifyOnOrientationChange(Profile.Orientation.LANDSCAPE);
+        world.Host.RunFrames(2);
+        world.Deal(PILES);
+        string path = Path.Combine(Path.GetTempPath(), "freecell-automation-" + Guid.NewGuid().ToString("N") + ".json");
+        AutomationHook.Enable(path);
+        try
+        {
+            // Narrower and taller, still landscape: the places laid out for 1280 wide overhang 1000.
+            world.Host.Resize(1000, 1000);
+            world.Host.RunFrames(2);
+            var pending = JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+            world.Host.RunSeconds(1.2f);
+            var settled = JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+            Assert.Equal(1000, pending.GetProperty("screenWidth").GetInt32());
+            Assert.True(pending.GetProperty("refitPending").GetBoolean());
+            Assert.True(LeftmostPlace(pending) < 0);
+            Assert.False(settled.GetProperty("refitPending").GetBoolean());
+            Assert.InRange(LeftmostPlace(settled), 0, 1000);
+        }
+        finally
+        {
+            AutomationHook.Disable();
+            File.Delete(path);
+        }
+    }
+
+    private static double LeftmostPlace(JsonElement state) =>
+        new[] { "piles", "freeCells", "foundations" }.SelectMany(a => state.GetProperty(a).EnumerateArray()).Min(p => p.GetProperty("x").GetDouble());
 }

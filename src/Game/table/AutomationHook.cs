@@ -21,6 +21,7 @@ public sealed class AutomationHook : Component, IUpdatable
     private long _lastRequests = -1;
     private int _lastWidth;
     private int _lastHeight;
+    private bool _lastRefitPending;
     private readonly MemoryStream _buffer = new();
     private readonly List<Engine.Ui.Button> _buttons = new();
 
@@ -38,10 +39,15 @@ public sealed class AutomationHook : Component, IUpdatable
         if (path == null) return;
         var screen = Screen.Instance;
         long requests = Redraw.Instance.Requests;
-        if (requests == _lastRequests && screen.Width == _lastWidth && screen.Height == _lastHeight) return;
+        bool refitPending = GamePlayUI.Instance?.IsRefitPending ?? false;
+        // A refit ends in a frame's timed steps, after this hook has run: the next frame must come to
+        // write it down, even when the refit changed nothing on screen and the window would sleep.
+        if (refitPending) WakeSchedule.Instance.WakeIn(0);
+        if (requests == _lastRequests && screen.Width == _lastWidth && screen.Height == _lastHeight && refitPending == _lastRefitPending) return;
         _lastRequests = requests;
         _lastWidth = screen.Width;
         _lastHeight = screen.Height;
+        _lastRefitPending = refitPending;
         try
         {
             AtomicFile.Default.WriteAllText(path, Snapshot());
@@ -66,6 +72,8 @@ public sealed class AutomationHook : Component, IUpdatable
             w.WriteNumber("screenWidth", Screen.Instance.Width);
             w.WriteNumber("screenHeight", Screen.Instance.Height);
             w.WriteString("layout", ui == null ? "none" : ui.RectGameplay == ui.RectPotrait ? "portrait" : "landscape");
+            // While true, the places may still stand where the previous window size put them.
+            w.WriteBoolean("refitPending", ui?.IsRefitPending ?? false);
             w.WriteBoolean("inputBlocked", ui?.IsInputDisabled ?? true);
             w.WriteBoolean("dealing", pool?.IsDealing ?? false);
             w.WriteBoolean("animating", TweenManager.Instance.HasLiveTweens);

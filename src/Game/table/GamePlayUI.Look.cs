@@ -15,6 +15,12 @@ public sealed partial class GamePlayUI
     private Sequence? _resizeRun;
     private Sequence? _refitRun;
 
+    /// <summary>
+    /// Whether a resize or room change is still waiting to be followed: until then the table may
+    /// stand as it was laid out for the previous size.
+    /// </summary>
+    public bool IsRefitPending => _resizeRun is { IsRunning: true } || _refitRun is { IsRunning: true };
+
     private void SubscribeLook()
     {
         Controller.OnSelectItemTheme += _onTheme ??= OnSelectItemTheme;
