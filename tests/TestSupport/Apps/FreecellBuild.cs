@@ -25,8 +25,9 @@ public static class FreecellBuild
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // No build servers: they would outlive the build and hold its output pipes open.
-        foreach (var a in new[] { "build", project, "-c", RepositoryPaths.Configuration, "-nologo", "--disable-build-servers", "-getProperty:TargetDir" })
+        // No build servers: they would outlive the build and hold its output pipes open. Asking for a
+        // property without naming a target only evaluates the project, so the Build target is named.
+        foreach (var a in new[] { "build", project, "-c", RepositoryPaths.Configuration, "-nologo", "--disable-build-servers", "-target:Build", "-getProperty:TargetDir" })
         {
             info.ArgumentList.Add(a);
         }
