@@ -33,6 +33,11 @@ public sealed class RenderTests
     // window's loop, which crashes the process, so a test process opens one window only.
     private static readonly Lazy<Scene> SCENE = new(Scene.Render);
 
+    // Frames 1-2 keep the part under the backdrop, frames 3-4 reuse it, frame 5 recolours a cell under
+    // it, and the screenshot (frame 6) keeps the part again: a stale picture still shows the old colour.
+    private const int RECOLOUR_FRAME = 5;
+    private const int SCREENSHOT_FRAME = 6;
+
     [Fact]
     public void TheRendererPlacesTintsFillsSlicesAndClipsAsTheTreeSays()
     {
@@ -86,6 +91,7 @@ public sealed class RenderTests
             ("texture under the backdrop", 225, 325, (128, 0, 0)), ("texture under the backdrop, white texel", 275, 375, (128, 128, 128)),
             ("bare window under the backdrop", 350, 150, BLACK),
             ("the half of a quad on screen", 220, 392, WHITE),
+            ("cell recoloured under the kept picture", 120, 320, (0, 0, 128)),
         };
         var failures = checks
             .Select(c => (c, Pixel(scene.Image, c.X, c.Y)))
@@ -94,7 +100,7 @@ public sealed class RenderTests
             .ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.True(scene.Draws.UnderlayKept, $"the part under the backdrop was drawn again: {scene.Draws}");
-        Assert.Equal(3, scene.Draws.Skipped);
+        Assert.Equal(4, scene.Draws.Skipped);
         Assert.Equal(1, scene.Draws.Culled);
     }
 
@@ -106,6 +112,10 @@ public sealed class RenderTests
     {
         Cell(canvas, 1, 3).AddComponent<Image>().Color = new Color(1f, 0f, 0f);
         Cell(canvas, 2, 3).AddComponent<Image>().Sprite = Quadrants();
+        // 30 window pixels square around (120, 320), inside the red cell and away from its checked pixel.
+        var recoloured = canvas.Add(new RectNode("recoloured") { SizeDelta = new Vector2(81f, 81f), AnchoredPosition = new Vector2(-216f, -324f) });
+        recoloured.AddComponent<Image>().Color = new Color(0f, 1f, 0f);
+        recoloured.AddComponent(new RecolourOnce(RECOLOUR_FRAME, new Color(0f, 0f, 1f)));
         var backdrop = canvas.Add(new RectNode("backdrop") { SizeDelta = canvas.SizeDelta });
         backdrop.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
         Build(canvas);
@@ -142,7 +152,7 @@ public sealed class RenderTests
                 var cell = Cell(canvas, 3, 3);
                 cell.AddComponent<Image>().Sprite = new Sprite("redrawn", texture);
                 cell.AddComponent(loss);
-            }, frames: 4);
+            }, frames: SCREENSHOT_FRAME);
             return new Scene { Image = image, Draws = frameDraws, Redrawn = texture, Loss = loss, RedrawnDraws = draws };
         }
     }
@@ -280,6 +290,26 @@ public sealed class RenderTests
             _lost = true;
             DroppedAfterFirstUpload = !_texture.HoldsPixels;
             gpu.Dispose();
+            Redraw.Instance.Request();
+        }
+    }
+
+    /// <summary>Draws every frame and changes its image's colour once, on the given frame.</summary>
+    private sealed class RecolourOnce : Component, IUpdatable
+    {
+        private readonly int _frame;
+        private readonly Color _color;
+        private int _frames;
+
+        public RecolourOnce(int frame, Color color)
+        {
+            _frame = frame;
+            _color = color;
+        }
+
+        public void Update()
+        {
+            if (++_frames == _frame) Node.GetComponent<Image>()!.Color = _color;
             Redraw.Instance.Request();
         }
     }

@@ -13,11 +13,8 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 internal sealed class UnderlayCache : IDisposable
 {
     private readonly GraphicsDevice _device;
+    private readonly UnderlayDecision _decision = new();
     private RenderTarget2D? _target;
-    private ulong _held;
-    private int _heldThrough = -1;
-    private ulong _seen;
-    private int _seenThrough = -1;
 
     public UnderlayCache(GraphicsDevice device) => _device = device;
 
@@ -32,16 +29,9 @@ internal sealed class UnderlayCache : IDisposable
     /// </summary>
     public Plan Decide(ulong fingerprint, int through, int width, int height)
     {
-        if (_target != null && (_target.Width != width || _target.Height != height))
-        {
-            Release();
-        }
-        if (_target != null && _heldThrough == through && _held == fingerprint) return Plan.Reuse;
-        _heldThrough = -1;
-        if (_seenThrough == through && _seen == fingerprint) return Plan.Build;
-        _seen = fingerprint;
-        _seenThrough = through;
-        return Plan.DrawDirectly;
+        var plan = _decision.Decide(fingerprint, through, width, height);
+        if (_decision.PictureSize == null) DisposeTarget();
+        return plan;
     }
 
     /// <summary>The picture to draw the part into (made at the frame's size when missing).</summary>
@@ -52,18 +42,19 @@ internal sealed class UnderlayCache : IDisposable
     }
 
     /// <summary>The picture now holds the draws up to <paramref name="through"/> with that fingerprint.</summary>
-    public void Built(ulong fingerprint, int through)
-    {
-        _held = fingerprint;
-        _heldThrough = through;
-    }
+    public void Built(ulong fingerprint, int through) => _decision.Built(fingerprint, through, _target!.Width, _target.Height);
 
     /// <summary>Nothing lies under a full-window layer this frame: the picture goes.</summary>
     public void Release()
     {
+        _decision.Forget();
+        DisposeTarget();
+    }
+
+    private void DisposeTarget()
+    {
         _target?.Dispose();
         _target = null;
-        _heldThrough = -1;
     }
 
     public void Dispose() => Release();
