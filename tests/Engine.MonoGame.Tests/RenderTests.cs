@@ -59,6 +59,7 @@ public sealed class RenderTests
             ("clipped outside below", 50, 350, BLACK),
             ("later sibling on top", 350, 250, BLUE),
             ("tagged text colour", 250, 250, RED),
+            ("texel for pixel between pixels", 331, 120, (128, 128, 128)),
         };
         var failures = checks
             .Select(c => (c, Pixel(image, c.X, c.Y)))
@@ -199,6 +200,11 @@ public sealed class RenderTests
 
         Cell(canvas, 3, 2).AddComponent<Image>().Color = new Color(1f, 0f, 0f);
         Cell(canvas, 3, 2).AddComponent<Image>().Color = new Color(0f, 0f, 1f);
+
+        // Black and white columns, one texel per pixel, from (330.5, 120): window pixel 331 lies halfway
+        // between the two texels, grey when filtered, black or white when snapped to the nearest.
+        var between = canvas.Add(new RectNode("between pixels") { SizeDelta = new Vector2(5.4f, 5.4f), AnchoredPosition = new Vector2(355.05f, 213.3f) });
+        between.AddComponent<Image>().Sprite = Columns();
     }
 
     /// <summary>The cell at a column and row (row 0 on top), sized one cell.</summary>
@@ -217,6 +223,16 @@ public sealed class RenderTests
             0, 0, 255, 255, 255, 255, 255, 255,
         };
         return new Sprite("quad", new Texture("quad", 2, 2, px));
+    }
+
+    private static Sprite Columns()
+    {
+        byte[] px =
+        {
+            0, 0, 0, 255, 255, 255, 255, 255,
+            0, 0, 0, 255, 255, 255, 255, 255,
+        };
+        return new Sprite("columns", new Texture("columns", 2, 2, px));
     }
 
     private static Sprite Framed()

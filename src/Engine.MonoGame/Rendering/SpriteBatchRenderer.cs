@@ -17,7 +17,7 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// Software GL pays for every pixel filled, so a frame draws only what can show: nothing under the
 /// last opaque full-window picture, no quad outside the target or its clip, the still part under a
 /// full-window layer or under the first live layer from <see cref="UnderlayCache"/>, opaque pictures without blending and pictures
-/// shown texel for pixel with nearest sampling (the same pixels, a cheaper path).
+/// shown texel for pixel from a whole pixel with nearest sampling (the same pixels, a cheaper path).
 /// </summary>
 public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 {
@@ -28,6 +28,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     // A quad this share of the target or more is worth a batch of its own for cheaper sampling or no blending.
     private const float LARGE_SHARE = 1f / 16f;
     private const float TEXEL_FOR_PIXEL = 0.004f;
+    private const float WHOLE_PIXEL = 0.01f;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
@@ -339,21 +340,23 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         bool mirrored = ax.X * ay.Y - ax.Y * ay.X > 0f;
         float rotation = MathF.Atan2(ax.Y, ax.X);
         var scale = new XnaVector2(ax.Length() * local.Width / source.Width, ay.Length() * local.Height / source.Height);
-        ChooseState(scale, rotation, local, m, sampling, opaque);
-        var corner = mirrored ? new Vector2(local.X, local.Y) : new Vector2(local.X, local.YMax);
-        _batch.Draw(texture, Transform(corner, m), source, color, rotation, XnaVector2.Zero, scale,
+        var corner = Transform(mirrored ? new Vector2(local.X, local.Y) : new Vector2(local.X, local.YMax), m);
+        ChooseState(scale, rotation, corner, local, m, sampling, opaque);
+        _batch.Draw(texture, corner, source, color, rotation, XnaVector2.Zero, scale,
             mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
     }
 
     /// <summary>
-    /// Nearest sampling for a picture shown texel for pixel (filtering would give the same pixels, at
-    /// four texel reads each) or one colour stretched; no blending for a large opaque one.
+    /// Nearest sampling for a picture shown texel for pixel from a whole-pixel corner (filtering would
+    /// give the same pixels, at four texel reads each) or one colour stretched; no blending for a large
+    /// opaque one. Between pixels (a card in flight or dragged) filtering keeps the glide smooth.
     /// </summary>
-    private void ChooseState(XnaVector2 scale, float rotation, Rect local, Matrix3x2 m, Sampling sampling, bool opaque)
+    private void ChooseState(XnaVector2 scale, float rotation, XnaVector2 corner, Rect local, Matrix3x2 m, Sampling sampling, bool opaque)
     {
         // Small quads keep the batch's state where they may; a batch of their own would cost more than it saves.
         bool large = MathF.Abs(local.Width * m.M11 * local.Height * m.M22) >= LARGE_SHARE * _width * _height;
-        bool texelForPixel = rotation == 0f && MathF.Abs(scale.X - 1f) < TEXEL_FOR_PIXEL && MathF.Abs(scale.Y - 1f) < TEXEL_FOR_PIXEL;
+        bool texelForPixel = rotation == 0f && MathF.Abs(scale.X - 1f) < TEXEL_FOR_PIXEL && MathF.Abs(scale.Y - 1f) < TEXEL_FOR_PIXEL
+            && MathF.Abs(corner.X - MathF.Round(corner.X)) < WHOLE_PIXEL && MathF.Abs(corner.Y - MathF.Round(corner.Y)) < WHOLE_PIXEL;
         var sampler = sampling switch
         {
             Sampling.Filtered => SamplerState.LinearClamp,
