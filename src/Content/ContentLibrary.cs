@@ -14,7 +14,7 @@ namespace FreeCell.Content;
 /// <summary>
 /// The game's art and sounds as engine objects: sprites and atlases rendered at the requested
 /// pixel size (crisp at any window size), and audio clips. Everything is made on first request
-/// and kept; <paramref name="pixelsPerUnit"/> tells the engine how many pixels make one canvas
+/// and kept, pictures until the window changes size and they are not asked for again; <paramref name="pixelsPerUnit"/> tells the engine how many pixels make one canvas
 /// unit (the window's short side over 1080), so a sprite drawn at native size has its intended
 /// canvas size.
 /// </summary>
@@ -26,7 +26,8 @@ public sealed class ContentLibrary : IDisposable
 
     private readonly ArtLibrary _art;
     private readonly SoundLibrary _sounds = new();
-    private readonly ConcurrentDictionary<string, Lazy<object>> _objects = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, ContentEntry> _objects = new(StringComparer.Ordinal);
+    private int _windowSize;
 
     /// <exception cref="ContentException">No usable TrueType font was found.</exception>
     public ContentLibrary(string? cacheFolder = null) => _art = new ArtLibrary(cacheFolder) { KeepLargePictures = false };
@@ -43,6 +44,33 @@ public sealed class ContentLibrary : IDisposable
     {
         _objects.Clear();
         _art.ClearMemory();
+    }
+
+    /// <summary>
+    /// The window changed size: what is asked for from now on is for the new size, and what was
+    /// made before and is not asked for again can be let go by <see cref="ReleaseEarlierSizes"/>.
+    /// </summary>
+    public void BeginWindowSize() => Interlocked.Increment(ref _windowSize);
+
+    /// <summary>
+    /// Forgets the pictures not asked for since the window last changed size, except those whose
+    /// textures are in <paramref name="inUse"/>, and disposes their GPU copies. Call it on the thread
+    /// that draws, once the views have taken the new size's pictures. Returns how many textures it let go.
+    /// </summary>
+    public int ReleaseEarlierSizes(IReadOnlySet<Texture> inUse)
+    {
+        int current = Volatile.Read(ref _windowSize);
+        var released = new HashSet<Texture>();
+        foreach (var (key, entry) in _objects)
+        {
+            if (entry.WindowSize == current || !entry.Made.IsValueCreated) continue;
+            var textures = TexturesOf(entry.Made.Value);
+            if (textures.Count == 0 || textures.Overlaps(inUse)) continue;
+            if (!_objects.TryRemove(new KeyValuePair<string, ContentEntry>(key, entry))) continue;
+            released.UnionWith(textures);
+        }
+        foreach (var texture in released) texture.ReleaseHostCopy();
+        return released.Count;
     }
 
     /// <summary>The atlas "CardFaceType" + pack: 52 sprites named by NumberID (rank × 4 + suit) in one texture.</summary>
@@ -201,11 +229,22 @@ public sealed class ContentLibrary : IDisposable
     private Sprite WhenShown(string spriteName, string key, int width, int height, Func<PixelImage> draw, float pixelsPerUnit) =>
         Get($"{key}_{Ppu(pixelsPerUnit)}", () => new Sprite(spriteName, TextureFactory.WhenShown(spriteName, width, height, draw), pixelsPerUnit: pixelsPerUnit));
 
-    private T Get<T>(string key, Func<T> make) where T : class =>
-        (T)_objects.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    private T Get<T>(string key, Func<T> make) where T : class => (T)Get(key, () => (object)make());
 
-    private object Get(string key, Func<object> make) =>
-        _objects.GetOrAdd(key, _ => new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    private object Get(string key, Func<object> make)
+    {
+        int windowSize = Volatile.Read(ref _windowSize);
+        var entry = _objects.GetOrAdd(key, _ => new ContentEntry(make, windowSize));
+        entry.AskedFor(windowSize);
+        return entry.Made.Value;
+    }
+
+    private static HashSet<Texture> TexturesOf(object made) => made switch
+    {
+        Sprite sprite => new HashSet<Texture> { sprite.Texture },
+        SpriteAtlas atlas => atlas.Sprites.Select(s => s.Texture).ToHashSet(),
+        _ => new HashSet<Texture>(),
+    };
 
     private static string Name(int n) => n.ToString(CultureInfo.InvariantCulture);
 

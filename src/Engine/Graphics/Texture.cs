@@ -79,6 +79,17 @@ public sealed class Texture
         if (_redraw != null) _pixels = null;
     }
 
+    /// <summary>
+    /// Disposes the host's copy (call on the thread that draws). A later draw uploads the texture
+    /// again, drawing its pixels again if it had let them go.
+    /// </summary>
+    public void ReleaseHostCopy()
+    {
+        (HostTexture as IDisposable)?.Dispose();
+        HostTexture = null;
+        HostVersion = -1;
+    }
+
     /// <summary>A one-colour texture (for plain panels and tests).</summary>
     public static Texture Solid(string name, int width, int height, byte r, byte g, byte b, byte a = 255)
     {

@@ -73,6 +73,7 @@ public sealed class FreeCellStartup : IGameStartup
         var services = _makeServices?.Invoke(content)
             ?? new BootServices(new ContentSpriteResources(content)) { GameVersion = Application.Instance.Version, ExtraContent = new Assets.Extra.CloudExtraContent(content) };
         ShareArtWithPopups(content);
+        new EarlierSizeArtRelease(content).Follow(Screen.Instance);
 
         scenes.Register(SceneNames.BOOT, canvas => BootScene.Build(canvas, services));
         foreach (var screen in _findGameScreens ? FindGameScreens() : Enumerable.Empty<IGameScreen>())
