@@ -45,6 +45,7 @@ public sealed class EarlierSizeArtRelease
     {
         _pending = null;
         LastReleased = _content.ReleaseEarlierSizes(TexturesHeld(Scene.Instance.Canvas));
+        if (LastReleased > 0) NativeHeap.ReturnFreeMemory();
     }
 
     /// <summary>Every texture a node under <paramref name="root"/> draws with, active or not.</summary>
