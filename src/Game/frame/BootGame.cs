@@ -281,6 +281,6 @@ public sealed class BootGame : Component
 
     private void FitToCanvas()
     {
-        if (Node.Find(BootScreenLayout.FELT_NAME) is RectNode felt) BootScreenLayout.FitFelt(felt, Scene.Instance.CanvasSize);
+        if (Node.Find(BootScreenLayout.FELT_NAME)?.GetComponent<Image>() is { } felt) BootScreenLayout.FitFelt(felt, Scene.Instance.CanvasSize);
     }
 }

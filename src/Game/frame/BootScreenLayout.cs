@@ -6,6 +6,8 @@ using FreeCell.Engine.Mathematics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Timing;
 using FreeCell.Engine.Ui;
+using FreeCell.Look;
+using FreeCell.Table;
 
 namespace FreeCell.Frame;
 
@@ -38,14 +40,17 @@ public static class BootScreenLayout
 
         var backdrop = Stretched(root, "Backdrop");
         backdrop.AddComponent<Image>().Color = BACKDROP;
-        // The default table's felt, a square of the long side, so it covers either shape of window.
-        // It is drawn on a worker while the black cover is up, and shown when it is there.
+        // The default table's felt at the window's size: the same picture the table shows, so the boot
+        // draws and holds nothing the table does not. It is drawn on a worker while the black cover is
+        // up, and shown when it is there.
         var felt = root.Add(new RectNode(FELT_NAME));
         var feltImage = felt.AddComponent<Image>();
         feltImage.Color = Color.Clear;
         feltImage.RaycastTarget = false;
-        FitFelt(felt, root.Size);
-        var feltLoad = Task.Run(() => sprites.LoadSprite(SpriteManager.BACKGROUND_FOLDER + "0"));
+        var canvasSize = root.Size;
+        FitFelt(feltImage, canvasSize);
+        var feltLoad = Task.Run(() => PopupArt.Instance.Get(TableSprites.BackgroundName(0), canvasSize.X, canvasSize.Y)
+            ?? sprites.LoadSprite(SpriteManager.BACKGROUND_FOLDER + "0"));
         Sequencer.Instance.Start(ShowWhenLoaded(feltImage, feltLoad));
 
         var logo = root.Add(new RectNode("Logo") { AnchoredPosition = new Vector2(0f, LOGO_Y), SizeDelta = LOGO_SIZE });
@@ -99,11 +104,16 @@ public static class BootScreenLayout
         };
     }
 
-    /// <summary>Sizes the felt to a centred square of the canvas's long side.</summary>
-    public static void FitFelt(RectNode felt, Vector2 canvasSize)
+    /// <summary>
+    /// Sizes the felt to cover the canvas, centred, keeping its picture's proportions (cropped by the
+    /// screen); without a picture yet, a square of the long side.
+    /// </summary>
+    public static void FitFelt(Image felt, Vector2 canvasSize)
     {
-        float side = Math.Max(canvasSize.X, canvasSize.Y);
-        felt.SizeDelta = new Vector2(side, side);
+        var sprite = felt.Sprite;
+        var picture = sprite is { Width: > 0, Height: > 0 } ? new Vector2(sprite.Width, sprite.Height) : Vector2.One;
+        float scale = Math.Max(canvasSize.X / picture.X, canvasSize.Y / picture.Y);
+        ((RectNode)felt.Node).SizeDelta = picture * scale;
     }
 
     private static IEnumerator ShowWhenLoaded(Image image, Task<Sprite?> load)
@@ -112,6 +122,7 @@ public static class BootScreenLayout
         if (!load.IsCompletedSuccessfully || load.Result == null || image.Node.IsDestroyed) yield break;
         image.Sprite = load.Result;
         image.Color = Color.White;
+        FitFelt(image, Scene.Instance.CanvasSize);
     }
 
     private static RectNode Stretched(RectNode parent, string name)
