@@ -182,10 +182,9 @@ public sealed class ContentLibrary : IDisposable
             case "SprBoardHintNotifyMoreMove": return GetHintBoard(false, widthPx, pixelsPerUnit);
         }
         var parts = name.Split('/');
-        if (name == "WinBurst")
-            return WhenShown(name, $"named_{name}_{widthPx}x{heightPx}", widthPx, widthPx, () => _art.GetWinBurst(widthPx), pixelsPerUnit);
+        if (name == "WinBurst") return GetWinBurst(widthPx, pixelsPerUnit);
         if (parts.Length == 2 && parts[0] == "WinRing" && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int ring))
-            return WhenShown(parts[1], $"named_{name}_{widthPx}x{heightPx}", widthPx, widthPx, () => _art.GetWinRing(ring, widthPx), pixelsPerUnit);
+            return GetWinRing(ring, widthPx, pixelsPerUnit);
         if (parts.Length == 2 && parts[0] == "Panel" && !char.IsDigit(parts[1].FirstOrDefault()) && Enum.TryParse<PanelStyle>(parts[1], out var style) && Enum.IsDefined(style))
             return GetPanel(style, widthPx, pixelsPerUnit);
         if (parts.Length == 2 && parts[0].StartsWith("CardFaceType", StringComparison.Ordinal)
