@@ -55,6 +55,37 @@ public sealed class WindowSizeTests
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(2400, 600)]
+    [InlineData(800, 800)]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1400)]
+    public void A_banner_shown_with_a_new_deal_leaves_room_for_every_place_from_the_first_card_on(int width, int height)
+    {
+        // As at every start from the second on: past the first start's tutorial, the banner comes as
+        // the deal is laid out, on a table laid out for the whole window.
+        using var world = new TableWorld(width, height);
+        using var inspector = new TableInspector();
+        LayOut(world, width, height);
+        TableWorld.Model.IsTutorial = false;
+        TableWorld.Controller.BannerAds = new FixedBanner(BANNER_HEIGHT);
+        world.StartDeal(PILES, CELLS);
+        Assert.True(world.Host.RunUntil(() => world.Ui.IsSharingCard, 2f), "the fly-in did not start");
+        // The bottom bar has slid back in; the cards are still flying.
+        world.Host.RunSeconds(0.4f);
+        Assert.True(world.Pool.IsDealing, "the fly-in ended before the places were looked at");
+        inspector.InspectPlaces(world.Ui, $"{width}x{height} as the cards fly in");
+        Assert.True(world.Host.RunUntil(() => !world.Pool.IsDealing && !world.Ui.IsInputDisabled, 5f), "the deal did not land");
+        inspector.Inspect(world.Ui, $"{width}x{height} once the deal has landed");
+        Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+    }
+
     [Fact]
     public void The_table_fits_again_after_every_live_resize()
     {

@@ -25,7 +25,14 @@ public sealed partial class CardPool
     }
 
     /// <summary>Whether a deal is being laid out or flown in.</summary>
-    public bool IsDealing => _dealRun is { IsRunning: true } || _appearRun is { IsRunning: true } || (GamePlayUI.Instance?.IsSharingCard ?? false);
+    public bool IsDealing => _dealRun is { IsRunning: true } || IsFlyingIn;
+
+    /// <summary>
+    /// Whether the deal's cards stand in their places or fly in. Before that (the frame after a deal
+    /// was asked for) nothing of the new deal is on the table yet, so the table may still be laid
+    /// out again for a new room without moving a card in flight.
+    /// </summary>
+    public bool IsFlyingIn => _appearRun is { IsRunning: true } || (GamePlayUI.Instance?.IsSharingCard ?? false);
 
     private IEnumerator IDelayCreateCard(DeckData deck)
     {

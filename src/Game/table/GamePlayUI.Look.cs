@@ -65,11 +65,12 @@ public sealed partial class GamePlayUI
     /// Lays the table out again when its room no longer matches it: a window turned to the other
     /// shape (the other orientation on the desktop, when the tracker has followed it but nothing
     /// re-laid the table out), or a window or banner that changed the room the sizes fit into.
-    /// A deal still flying in is left to land first.
+    /// A deal flying in is left to land first; one only asked for is not waited for, since the
+    /// banner of a new deal comes in that moment and its cards then fly in at the fitted sizes.
     /// </summary>
     public void RefitToRoom()
     {
-        if (CardPool.Instance is { IsDealing: true })
+        if (CardPool.Instance is { IsFlyingIn: true })
         {
             _refitRun?.Stop();
             _refitRun = DelayCall.DelayAction(RESIZE_SETTLE_SECONDS, RefitToRoom);

@@ -31,10 +31,39 @@ public sealed class TableInspector : IDisposable
     /// <summary>A panel lies inside the window.</summary>
     public void InspectInside(RectNode panel, string situation) => CheckInside(panel.Name, CanvasRect(panel), Window, situation);
 
+    /// <summary>
+    /// The places, the cards and the bars of the table as a player sees them once a deal is on it:
+    /// everything inside the table's room (the window above any banner), apart where it should be.
+    /// </summary>
     public void Inspect(GamePlayUI ui, string situation)
     {
         var set = ui.RectGameplay;
-        var window = Window;
+        var room = CanvasRect(set.Root);
+        var bars = InspectPlaces(ui, situation);
+        foreach (var view in CardPool.Instance!.ListCardViewUsing)
+        {
+            if (!view.Node.ActiveInHierarchy) continue;
+            var card = CanvasRect(view.rectCard);
+            CheckInside(view.Node.Name, card, room, situation);
+            foreach (var bar in bars) CheckApart((view.Node.Name, card), bar, situation);
+            if (view.Highlight is { } marker && marker.Node.ActiveInHierarchy)
+            {
+                var badge = CanvasRect((RectNode)marker.FlipPart);
+                if (!Contains(card, badge)) _faults.Add($"{situation}: the marker of {view.Node.Name} at {badge} is not on its card {card}");
+            }
+        }
+        InspectTexts(ui.Node, situation);
+    }
+
+    /// <summary>
+    /// The free cells, foundations and piles lie inside the table's room, apart from each other and
+    /// from both bars, and every bar item lies inside the room apart from its neighbours. Returns the bars.
+    /// </summary>
+    public List<(string Name, Rect Box)> InspectPlaces(GamePlayUI ui, string situation)
+    {
+        var set = ui.RectGameplay;
+        var room = CanvasRect(set.Root);
+        if (!Contains(Window, room)) _faults.Add($"{situation}: the table's room {room} leaves the window {Window}");
         var places = new List<(string Name, Rect Box)>();
         foreach (var slot in ui.ListSlotView) places.Add((slot.Node.Name, CanvasRect(slot.RectSlot)));
         foreach (var foundation in ui.ListFoundationView) places.Add((foundation.Node.Name, CanvasRect((RectNode)foundation.Node)));
@@ -46,33 +75,21 @@ public sealed class TableInspector : IDisposable
         var bars = new[] { set.RectTopBar, set.RectBottomBar }.Select(b => (b.Name, Box: CanvasRect(b))).ToList();
         for (int i = 0; i < places.Count; i++)
         {
-            CheckInside(places[i].Name, places[i].Box, window, situation);
+            CheckInside(places[i].Name, places[i].Box, room, situation);
             foreach (var bar in bars) CheckApart(places[i], bar, situation);
             for (int j = i + 1; j < places.Count; j++) CheckApart(places[i], places[j], situation);
         }
-        foreach (var view in pool.ListCardViewUsing)
-        {
-            if (!view.Node.ActiveInHierarchy) continue;
-            var card = CanvasRect(view.rectCard);
-            CheckInside(view.Node.Name, card, window, situation);
-            foreach (var bar in bars) CheckApart((view.Node.Name, card), bar, situation);
-            if (view.Highlight is { } marker && marker.Node.ActiveInHierarchy)
-            {
-                var badge = CanvasRect((RectNode)marker.FlipPart);
-                if (!Contains(card, badge)) _faults.Add($"{situation}: the marker of {view.Node.Name} at {badge} is not on its card {card}");
-            }
-        }
-        InspectBar(set.RectTopBar, window, situation);
-        InspectBar(set.RectBottomBar, window, situation);
-        InspectTexts(ui.Node, situation);
+        InspectBar(set.RectTopBar, room, situation);
+        InspectBar(set.RectBottomBar, room, situation);
+        return bars;
     }
 
-    /// <summary>Every item of a bar is inside the window and apart from its neighbours.</summary>
-    private void InspectBar(RectNode bar, Rect window, string situation)
+    /// <summary>Every item of a bar is inside the room and apart from its neighbours.</summary>
+    private void InspectBar(RectNode bar, Rect room, string situation)
     {
         var items = new List<(string Name, Rect Box)>();
         Collect(bar, items);
-        foreach (var item in items) CheckInside(item.Name, item.Box, window, situation);
+        foreach (var item in items) CheckInside(item.Name, item.Box, room, situation);
         for (int i = 0; i < items.Count; i++)
         {
             for (int j = i + 1; j < items.Count; j++) CheckApart(items[i], items[j], situation);
@@ -166,9 +183,9 @@ public sealed class TableInspector : IDisposable
         }
     }
 
-    private void CheckInside(string name, Rect box, Rect window, string situation)
+    private void CheckInside(string name, Rect box, Rect room, string situation)
     {
-        if (!Contains(window, box)) _faults.Add($"{situation}: {name} at {box} leaves the window {window}");
+        if (!Contains(room, box)) _faults.Add($"{situation}: {name} at {box} leaves {room}");
     }
 
     private void CheckApart((string Name, Rect Box) a, (string Name, Rect Box) b, string situation)

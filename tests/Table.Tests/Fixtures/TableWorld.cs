@@ -47,12 +47,18 @@ public sealed class TableWorld : IDisposable
     /// <summary>Puts the position on the board, lays it out and waits until the fly-in has ended.</summary>
     public void Deal(string[] piles, string?[]? cells = null, string[]? foundations = null)
     {
-        Position.Set(piles, cells, foundations);
-        Model.IsCompletedGame = false;
-        Controller.GameBar.LayoutNewDeal();
+        StartDeal(piles, cells, foundations);
         Assert.True(Host.RunUntil(() => !Pool.IsDealing && !Ui.IsInputDisabled, 5f), "the deal did not finish flying in");
         // Past the double-click window of any earlier tap.
         Host.RunSeconds(0.5f);
+    }
+
+    /// <summary>Puts the position on the board and starts laying it out, as a new deal does, without waiting.</summary>
+    public void StartDeal(string[] piles, string?[]? cells = null, string[]? foundations = null)
+    {
+        Position.Set(piles, cells, foundations);
+        Model.IsCompletedGame = false;
+        Controller.GameBar.LayoutNewDeal();
     }
 
     public CardView View(string name) => Pool.GetCardViewSpawned(Model.DicCardNumber[Cards.Face(name)].ID)
