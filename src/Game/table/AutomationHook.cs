@@ -128,6 +128,26 @@ public sealed class AutomationHook : Component, IUpdatable
                 foreach (var foundation in ui.ListFoundationView) WritePlace(w, foundation.DataId, foundation.RectFoundation);
             }
             w.WriteEndArray();
+            // The table's room (the window above any banner) and its two bars, which the places keep clear of.
+            w.WriteNumber("bannerRoom", ui?.BannerRoom ?? 0f);
+            w.WriteStartArray("bars");
+            if (ui != null)
+            {
+                foreach (var bar in new[] { ui.RectGameplay.RectTopBar, ui.RectGameplay.RectBottomBar })
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", bar.Name);
+                    WriteRect(w, bar);
+                    w.WriteEndObject();
+                }
+            }
+            w.WriteEndArray();
+            if (ui != null)
+            {
+                w.WriteStartObject("room");
+                WriteRect(w, ui.RectGameplay.Root);
+                w.WriteEndObject();
+            }
             w.WriteStartArray("buttons");
             if (ui != null)
             {
