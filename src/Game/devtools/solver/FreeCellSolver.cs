@@ -18,7 +18,6 @@ public sealed class FreeCellSolver
     // Kept between searches: allocating them afresh for every deal keeps the collector busy.
     private StateStore? _store;
     private readonly RankQueue _frontier = new();
-    private readonly List<ushort> _depth = new();
     private readonly SolverMove[] _moves = new SolverMove[MoveGenerator.MAX_MOVES];
     private SolverBoard? _board;
 
@@ -105,24 +104,20 @@ public sealed class FreeCellSolver
     // One best-first search from the root, stopped after limit positions; won is the winning position.
     private SolveVerdict SearchOnce(SolverBoard root, EstimateWeights weights, long limit, Stopwatch clock, out int won)
     {
-        int size = root.PackedSize;
-        if (_store == null || _store.RecordSize != size) _store = new StateStore(size);
+        if (_store == null || _store.RecordSize != root.PackedSize) _store = new StateStore(root.PackedSize);
         var store = _store;
         store.Clear();
         var frontier = _frontier;
         frontier.Clear();
-        Span<byte> record = stackalloc byte[size];
-        root.Pack(record);
         store.TryMarkSeen(root.Key());
-        frontier.Enqueue(store.Add(record, -1, 0), 0);
+        int first = store.Add(-1, 0);
+        root.Pack(store.NewRecord(first));
+        frontier.Enqueue(first, 0);
 
         var board = _board ??= new SolverBoard(root.PileCount);
         if (board.PileCount != root.PileCount) board = _board = new SolverBoard(root.PileCount);
         var moves = _moves;
         _line.Clear();
-        var depth = _depth;
-        depth.Clear();
-        depth.Add(0);
         won = -1;
 
         while (frontier.TryDequeue(out int index))
@@ -130,8 +125,11 @@ public sealed class FreeCellSolver
             if (store.Count >= limit || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested) return SolveVerdict.Unknown;
 
             WalkTo(board, store, index);
+            // Its children are kept as this record and one move each.
+            if (!store.HasRecord(index)) board.Pack(store.NewRecord(index));
             int count = MoveGenerator.Generate(board, moves);
             int mark = board.Mark;
+            int depth = store.Depth(index) + 1;
             // Each child is made on the expanded board and taken back after.
             for (int m = 0; m < count; m++)
             {
@@ -140,16 +138,14 @@ public sealed class FreeCellSolver
                 MoveGenerator.PlaySafeHomeMoves(board, null);
                 if (store.TryMarkSeen(board.Key()))
                 {
-                    board.Pack(record);
-                    int added = store.Add(record, index, move.Pack());
-                    depth.Add((ushort)(depth[index] + 1));
+                    int added = store.Add(index, move.Pack());
                     if (board.IsWon())
                     {
                         won = added;
                         return SolveVerdict.Solvable;
                     }
                     // Best estimate first; among equals, the oldest (a stable, breadth-like tie order).
-                    frontier.Enqueue(added, board.Estimate(weights) + weights.Depth * depth[added]);
+                    frontier.Enqueue(added, board.Estimate(weights) + weights.Depth * depth);
                 }
                 board.UndoTo(mark);
             }
@@ -159,38 +155,49 @@ public sealed class FreeCellSolver
 
     // Brings the board to the position at index. The next position is most often a child, a
     // sibling or a cousin of the one on the board, and then taking a few moves back and making a
-    // few costs less than unpacking its record.
+    // few costs less than unpacking a record.
     private void WalkTo(SolverBoard board, StateStore store, int index)
     {
         var line = _line;
         if (line.Count > 0)
         {
-            int rootDepth = _depth[line[0].Index];
+            int rootDepth = store.Depth(line[0].Index);
             var down = _down;
             down.Clear();
             for (int at = index, steps = 0; at >= 0 && steps <= WALK_STEPS; at = store.Parent(at), steps++)
             {
-                int j = _depth[at] - rootDepth;
+                int j = store.Depth(at) - rootDepth;
                 if (j >= 0 && j < line.Count && line[j].Index == at)
                 {
                     if (line.Count - 1 - j + down.Count > WALK_STEPS) break;
                     if (j + 1 < line.Count) board.UndoTo(line[j + 1].Mark);
                     line.RemoveRange(j + 1, line.Count - j - 1);
-                    for (int k = down.Count - 1; k >= 0; k--)
-                    {
-                        int mark = board.Mark;
-                        board.Apply(SolverMove.Unpack(store.Move(down[k])));
-                        MoveGenerator.PlaySafeHomeMoves(board, null);
-                        line.Add((down[k], mark));
-                    }
+                    for (int k = down.Count - 1; k >= 0; k--) Step(board, store, down[k]);
                     return;
                 }
                 down.Add(at);
             }
         }
-        board.Unpack(store.Record(index));
         line.Clear();
-        line.Add((index, 0));
+        if (store.HasRecord(index))
+        {
+            board.Unpack(store.Record(index));
+            line.Add((index, 0));
+            return;
+        }
+        int parent = store.Parent(index);
+        board.Unpack(store.Record(parent));
+        line.Add((parent, 0));
+        Step(board, store, index);
+    }
+
+    // Makes the move that leads to the position at index, which is a child of the last one on the line.
+    private void Step(SolverBoard board, StateStore store, int index)
+    {
+        int mark = board.Mark;
+        board.Apply(SolverMove.Unpack(store.Move(index)));
+        MoveGenerator.PlaySafeHomeMoves(board, null);
+        _line.Add((index, mark));
     }
 
     // The tree keeps one move per position; the safe home moves between them are found again by

@@ -18,6 +18,17 @@ public static class MoveGenerator
     /// <summary>Writes the legal moves into <paramref name="moves"/> and returns how many there are.</summary>
     public static int Generate(SolverBoard board, Span<SolverMove> moves)
     {
+        // The cards the last move placed are not moved again at once (see TryLastMove).
+        int restingPile = -1, restingCell = -1, restingCount = 0;
+        if (board.TryLastMove(out var last))
+        {
+            if (last.Kind == SolverMoveKind.PileToCell) restingCell = last.To;
+            else
+            {
+                restingPile = last.To;
+                restingCount = last.Count;
+            }
+        }
         int count = 0;
         int piles = board.PileCount;
         ReadOnlySpan<byte> cells = board.Cells;
@@ -55,7 +66,7 @@ public static class MoveGenerator
         for (int i = 0; i < SolverBoard.CELLS; i++)
         {
             int card = cells[i];
-            if (card == SolverBoard.NONE) continue;
+            if (card == SolverBoard.NONE || i == restingCell) continue;
             if (home[card & 3] == card >> 2) moves[count++] = new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
             for (int onto = Parents(byRank, redTops, card); onto != 0; onto &= onto - 1)
                 moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, BitOperations.TrailingZeroCount(onto), 1);
@@ -67,7 +78,8 @@ public static class MoveGenerator
             int length = lengths[s];
             if (length == 0) continue;
             int top = tops[s];
-            if (home[top & 3] == top >> 2) moves[count++] = new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1);
+            int resting = s == restingPile ? restingCount : 0;
+            if (home[top & 3] == top >> 2 && resting != 1) moves[count++] = new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1);
 
             int run = board.RunLength(s);
             int reach = Math.Min(run, capacityOnto);
@@ -77,17 +89,21 @@ public static class MoveGenerator
             for (onto &= ~(1 << s); onto != 0; onto &= onto - 1)
             {
                 int t = BitOperations.TrailingZeroCount(onto);
-                moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, (tops[t] >> 2) - (top >> 2));
+                int n = (tops[t] >> 2) - (top >> 2);
+                if (n != resting) moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, n);
             }
 
             if (firstEmptyPile >= 0)
             {
                 int most = Math.Min(run, capacityEmpty);
                 if (most == length) most--;
-                for (int n = most; n >= 1; n--) moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, firstEmptyPile, n);
+                for (int n = most; n >= 1; n--)
+                {
+                    if (n != resting) moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, firstEmptyPile, n);
+                }
             }
 
-            if (firstEmptyCell >= 0) moves[count++] = new SolverMove(SolverMoveKind.PileToCell, s, firstEmptyCell, 1);
+            if (firstEmptyCell >= 0 && resting != 1) moves[count++] = new SolverMove(SolverMoveKind.PileToCell, s, firstEmptyCell, 1);
         }
         return count;
     }

@@ -35,6 +35,11 @@ public sealed class SolverBoard
     // estimate cost a few operations per pile instead of a pass over all cards.
     private readonly PileSummary[] _summaries;
 
+    // Each pile's summary after each of its cards, bottom up, so that taking cards off a pile
+    // reads its summary back instead of building it again: entry pile x (STRIDE + 1) + k sums up
+    // its first k cards. Entries up to each pile's length are always current.
+    private readonly PileSummary[] _prefix;
+
     // Where each face lies in the piles (pile x STRIDE + index), or NOWHERE in a cell or at home.
     private readonly ushort[] _where = new ushort[TOTAL];
 
@@ -58,6 +63,8 @@ public sealed class SolverBoard
         Cards = new byte[pileCount * STRIDE];
         _summaries = new PileSummary[pileCount];
         _summaries.AsSpan().Fill(EMPTY);
+        _prefix = new PileSummary[pileCount * (STRIDE + 1)];
+        _prefix.AsSpan().Fill(EMPTY);
         Cells.AsSpan().Fill(NONE);
         _where.AsSpan().Fill(NOWHERE);
     }
@@ -120,29 +127,43 @@ public sealed class SolverBoard
 
     public int Pop(int pile)
     {
-        int face = Cards[pile * STRIDE + --Lengths[pile]];
+        int length = --Lengths[pile];
+        int face = Cards[pile * STRIDE + length];
         _where[face] = NOWHERE;
-        Resummarise(pile);
+        Shorten(pile, length);
         return face;
     }
 
     // Puts the card on top and adds it to the summary, leaving the key parts to be sealed.
     private void Place(int pile, int face)
     {
-        int at = pile * STRIDE + Lengths[pile]++;
+        int length = Lengths[pile]++;
+        int at = pile * STRIDE + length;
         Cards[at] = (byte)face;
         _where[face] = (ushort)at;
-        _summaries[pile].Add(face);
+        ref var summary = ref _summaries[pile];
+        summary.Add(face);
+        _prefix[pile * (STRIDE + 1) + length + 1] = summary;
     }
 
-    // Builds the pile's summary again from its cards (after cards left its top).
-    private void Resummarise(int pile)
+    // The pile's summary once cards left its top and it holds length cards.
+    private void Shorten(int pile, int length)
     {
-        var summary = EMPTY;
-        int baseIndex = pile * STRIDE;
-        for (int i = 0, length = Lengths[pile]; i < length; i++) summary.Add(Cards[baseIndex + i]);
+        ref var summary = ref _summaries[pile];
+        summary = _prefix[pile * (STRIDE + 1) + length];
         summary.Seal();
-        _summaries[pile] = summary;
+    }
+
+    /// <summary>
+    /// The move that made this position when it was the last one made and sent no card home:
+    /// moving the same cards again at once only reaches the position before it, or one of its
+    /// other children. False when that is not known (nothing made since the board was filled) or
+    /// the move went home.
+    /// </summary>
+    public bool TryLastMove(out SolverMove move)
+    {
+        move = _madeCount > 0 ? _made[_madeCount - 1].Move : default;
+        return _madeCount > 0 && move.Kind >= SolverMoveKind.PileToCell;
     }
 
     /// <summary>How many moves have been made on this board since it was last filled: a mark for <see cref="UndoTo"/>.</summary>
@@ -184,7 +205,7 @@ public sealed class SolverBoard
                 for (int i = 0; i < move.Count; i++) Place(move.To, Cards[start + i]);
                 _summaries[move.To].Seal();
                 Lengths[move.From] -= (byte)move.Count;
-                Resummarise(move.From);
+                Shorten(move.From, Lengths[move.From]);
                 break;
         }
     }
@@ -219,11 +240,16 @@ public sealed class SolverBoard
                 case SolverMoveKind.PileToPile:
                     int source = move.To * STRIDE + Lengths[move.To] - move.Count;
                     int target = move.From * STRIDE + Lengths[move.From];
+                    // The summaries of the cards coming back may have been overwritten since.
+                    int prefix = move.From * (STRIDE + 1) + Lengths[move.From];
                     for (int k = 0; k < move.Count; k++)
                     {
                         byte face = Cards[source + k];
                         Cards[target + k] = face;
                         _where[face] = (ushort)(target + k);
+                        var summary = _prefix[prefix + k];
+                        summary.Add(face);
+                        _prefix[prefix + k + 1] = summary;
                     }
                     Lengths[move.From] += (byte)move.Count;
                     Lengths[move.To] -= (byte)move.Count;
@@ -238,10 +264,12 @@ public sealed class SolverBoard
     // Puts a card taken from the pile's top back, with the summary the pile had then.
     private void Restore(int pile, byte face, in PileSummary summary)
     {
-        int at = pile * STRIDE + Lengths[pile]++;
+        int length = Lengths[pile]++;
+        int at = pile * STRIDE + length;
         Cards[at] = face;
         _where[face] = (ushort)at;
         _summaries[pile] = summary;
+        _prefix[pile * (STRIDE + 1) + length + 1] = summary;
     }
 
     /// <summary>
@@ -294,29 +322,31 @@ public sealed class SolverBoard
         Buffer.BlockCopy(Lengths, 0, other.Lengths, 0, PileCount);
         Buffer.BlockCopy(Cards, 0, other.Cards, 0, Cards.Length);
         _summaries.AsSpan().CopyTo(other._summaries);
+        _prefix.AsSpan().CopyTo(other._prefix);
         _where.AsSpan().CopyTo(other._where);
         other._madeCount = 0;
     }
 
+    /// <summary>
+    /// Writes the packed position; <paramref name="record"/> needs seven bytes of room past
+    /// <see cref="PackedSize"/>, since the cards go eight bytes at a time.
+    /// </summary>
     public void Pack(Span<byte> record)
     {
-        // Eight bytes at a time into a roomier buffer: a pile's slot in Cards is STRIDE bytes, so
-        // reading past its top stays inside it, and the next pile overwrites what was written past it.
-        Span<byte> buffer = stackalloc byte[CELLS + 16 + TOTAL + STRIDE];
-        MemoryMarshal.Write(buffer, MemoryMarshal.Read<uint>(Cells));
-        Lengths.AsSpan().CopyTo(buffer[CELLS..]);
+        MemoryMarshal.Write(record, MemoryMarshal.Read<uint>(Cells));
+        Lengths.AsSpan().CopyTo(record[CELLS..]);
         int at = CELLS + PileCount;
         ReadOnlySpan<byte> cards = Cards;
         for (int p = 0; p < PileCount; p++)
         {
             int length = Lengths[p];
+            // A pile's slot in Cards is STRIDE bytes, so reading past its top stays inside it,
+            // and the next pile overwrites what was written past it.
             var pile = cards.Slice(p * STRIDE, STRIDE);
-            for (int i = 0; i < length; i += 8) MemoryMarshal.Write(buffer[(at + i)..], MemoryMarshal.Read<ulong>(pile[i..]));
+            for (int i = 0; i < length; i += 8) MemoryMarshal.Write(record[(at + i)..], MemoryMarshal.Read<ulong>(pile[i..]));
             at += length;
         }
-        int size = PackedSize;
-        buffer[at..size].Fill(NONE);
-        buffer[..size].CopyTo(record);
+        record[at..PackedSize].Fill(NONE);
     }
 
     public void Unpack(ReadOnlySpan<byte> record)
@@ -337,12 +367,14 @@ public sealed class SolverBoard
             Lengths[p] = (byte)length;
             var summary = EMPTY;
             int baseIndex = p * STRIDE;
+            int prefix = p * (STRIDE + 1);
             for (int i = 0; i < length; i++)
             {
                 byte face = record[at + i];
                 Cards[baseIndex + i] = face;
                 _where[face] = (ushort)(baseIndex + i);
                 summary.Add(face);
+                _prefix[prefix + i + 1] = summary;
                 CountOut(face, ref h0, ref h1, ref h2, ref h3);
             }
             summary.Seal();

@@ -1,21 +1,31 @@
 namespace FreeCell.DevTools.Solver;
 
 /// <summary>
-/// The search tree: packed positions in large chunks, each with its parent and the move that led
-/// to it, and the keys of every position seen.
+/// The search tree: for each position its parent, the move that led to it and its depth, and the
+/// keys of every position seen. Only expanded positions keep a packed record: any other position
+/// is its parent's record and one move, and most positions are never expanded.
 /// </summary>
 internal sealed class StateStore
 {
-    private const int CHUNK_STATES = 1 << 16;
+    // The board packs eight bytes at a time, so a record may be written up to seven bytes past
+    // its end: the next record overwrites them, and the last one has this room.
+    private const int SLACK = 8;
 
     private readonly int _recordSize;
-    private readonly List<byte[]> _chunks = new();
-    private readonly List<int[]> _parents = new();
-    private readonly List<int[]> _moves = new();
     private readonly SeenSet _seen = new();
+    private int[] _parents = new int[1024];
+    private int[] _moves = new int[1024];
+    private ushort[] _depths = new ushort[1024];
+    private int[] _recordOf = new int[1024];
+    private byte[] _records;
     private int _count;
+    private int _recordCount;
 
-    public StateStore(int recordSize) => _recordSize = recordSize;
+    public StateStore(int recordSize)
+    {
+        _recordSize = recordSize;
+        _records = new byte[256 * recordSize + SLACK];
+    }
 
     public int Count => _count;
 
@@ -25,32 +35,48 @@ internal sealed class StateStore
     public void Clear()
     {
         _count = 0;
+        _recordCount = 0;
         _seen.Clear();
     }
 
     /// <summary>Marks the key seen; false when it was seen before.</summary>
     public bool TryMarkSeen(UInt128 key) => _seen.Add(key);
 
-    public int Add(ReadOnlySpan<byte> record, int parent, int move)
+    /// <summary>Adds a position reached from <paramref name="parent"/> (-1 for the root) by the packed move.</summary>
+    public int Add(int parent, int move)
     {
-        int chunk = _count / CHUNK_STATES;
-        int slot = _count % CHUNK_STATES;
-        if (chunk == _chunks.Count)
-        {
-            _chunks.Add(new byte[CHUNK_STATES * _recordSize]);
-            _parents.Add(new int[CHUNK_STATES]);
-            _moves.Add(new int[CHUNK_STATES]);
-        }
-        record.CopyTo(_chunks[chunk].AsSpan(slot * _recordSize, _recordSize));
-        _parents[chunk][slot] = parent;
-        _moves[chunk][slot] = move;
+        if (_count == _parents.Length) GrowPositions();
+        _parents[_count] = parent;
+        _moves[_count] = move;
+        _depths[_count] = parent < 0 ? (ushort)0 : (ushort)(_depths[parent] + 1);
+        _recordOf[_count] = -1;
         return _count++;
     }
 
-    public ReadOnlySpan<byte> Record(int index) =>
-        _chunks[index / CHUNK_STATES].AsSpan(index % CHUNK_STATES * _recordSize, _recordSize);
+    /// <summary>Room for the position's packed record, to be written once, when it is expanded.</summary>
+    public Span<byte> NewRecord(int index)
+    {
+        if ((_recordCount + 1) * _recordSize + SLACK > _records.Length) Array.Resize(ref _records, _records.Length * 2);
+        _recordOf[index] = _recordCount;
+        return _records.AsSpan(_recordCount++ * _recordSize, _recordSize + SLACK);
+    }
 
-    public int Parent(int index) => _parents[index / CHUNK_STATES][index % CHUNK_STATES];
+    public bool HasRecord(int index) => _recordOf[index] >= 0;
 
-    public int Move(int index) => _moves[index / CHUNK_STATES][index % CHUNK_STATES];
+    public ReadOnlySpan<byte> Record(int index) => _records.AsSpan(_recordOf[index] * _recordSize, _recordSize);
+
+    public int Parent(int index) => _parents[index];
+
+    public int Move(int index) => _moves[index];
+
+    public int Depth(int index) => _depths[index];
+
+    private void GrowPositions()
+    {
+        int size = _parents.Length * 2;
+        Array.Resize(ref _parents, size);
+        Array.Resize(ref _moves, size);
+        Array.Resize(ref _depths, size);
+        Array.Resize(ref _recordOf, size);
+    }
 }
