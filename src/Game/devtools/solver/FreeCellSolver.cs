@@ -135,7 +135,7 @@ public sealed class FreeCellSolver
             {
                 var move = moves[m];
                 board.Apply(move);
-                MoveGenerator.PlaySafeHomeMoves(board, null);
+                MoveGenerator.PlaySafeHomeMovesAfter(board, move);
                 if (store.TryMarkSeen(board.Key()))
                 {
                     int added = store.Add(index, move.Pack());
@@ -195,8 +195,9 @@ public sealed class FreeCellSolver
     private void Step(SolverBoard board, StateStore store, int index)
     {
         int mark = board.Mark;
-        board.Apply(SolverMove.Unpack(store.Move(index)));
-        MoveGenerator.PlaySafeHomeMoves(board, null);
+        var move = SolverMove.Unpack(store.Move(index));
+        board.Apply(move);
+        MoveGenerator.PlaySafeHomeMovesAfter(board, move);
         _line.Add((index, mark));
     }
 

@@ -116,6 +116,15 @@ public static class MoveGenerator
         return byRank[rank] & ((card & 2) != 0 ? ~redTops : redTops);
     }
 
+    /// <summary>
+    /// Sends home every card that can never be needed again after <paramref name="made"/>, made on
+    /// a position that had none left: most moves cannot have freed one.
+    /// </summary>
+    public static void PlaySafeHomeMovesAfter(SolverBoard board, SolverMove made)
+    {
+        if (board.MayHaveFreedSafeHomeMove(made)) PlaySafeHomeMoves(board, null);
+    }
+
     /// <summary>Sends home every card that can never be needed again, recording each move.</summary>
     public static void PlaySafeHomeMoves(SolverBoard board, List<SolverMove>? played)
     {

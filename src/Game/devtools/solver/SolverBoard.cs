@@ -302,6 +302,19 @@ public sealed class SolverBoard
         return false;
     }
 
+    /// <summary>
+    /// Whether the move, made on a position with no safe move home left, may have made one: a
+    /// move home changes what is safe, and a move off a pile shows the card below; a free-cell card
+    /// put on a pile shows nothing new.
+    /// </summary>
+    public bool MayHaveFreedSafeHomeMove(SolverMove move)
+    {
+        if (move.Kind <= SolverMoveKind.CellToFoundation) return true;
+        if (move.Kind == SolverMoveKind.CellToPile) return false;
+        int top = _summaries[move.From].Top;
+        return top != NONE && Home[Suit(top)] == Rank(top) && IsSafeHome(Suit(top), Rank(top));
+    }
+
     // Whether the suit's next card, of this rank, is safe to send home.
     private bool IsSafeHome(int suit, int rank)
     {
