@@ -4,6 +4,7 @@ using FreeCell.Engine.Nodes;
 using FreeCell.MVC;
 using FreeCell.Popups;
 using FreeCell.Profile;
+using FreeCell.Progression;
 using FreeCell.Table.Tests.Fixtures;
 
 namespace FreeCell.Table.Tests;
@@ -45,6 +46,7 @@ public sealed class PopupFitTests
             (PopupType.Popup_Statistics, Array.Empty<object?>()),
             (PopupType.Popup_Rating, Array.Empty<object?>()),
             (PopupType.Popup_Theme, new object?[] { model.IdBgSelected, ConfigManager.Instance.ThemeConfig.ListPackData, new List<int>() }),
+            (PopupType.Popup_Goal, GoalsToShow(model)),
         };
         foreach (var (type, data) in popups)
         {
@@ -77,6 +79,11 @@ public sealed class PopupFitTests
         { PopupType.Popup_Goal, 1080, 1920, 1920, 1080, false },
         { PopupType.Popup_Goal, 1920, 1080, 1280, 1024, false },
         { PopupType.Popup_Goal, 2400, 600, 600, 2400, false },
+        // The smallest window: the goals laid out compactly instead of scaled under the readable size.
+        { PopupType.Popup_Goal, 1920, 1080, 520, 520, false },
+        { PopupType.Popup_Goal, 1920, 1080, 520, 520, true },
+        { PopupType.Popup_Goal, 520, 520, 1080, 1920, true },
+        { PopupType.Popup_Goal, 520, 520, 800, 600, true },
     };
 
     [Theory]
@@ -99,7 +106,7 @@ public sealed class PopupFitTests
         object?[] data = type switch
         {
             PopupType.Popup_Setting => new object?[] { model.SettingData },
-            PopupType.Popup_Goal => new object?[] { model.ListGoalPickup, model.GetMineRank(), ConfigManager.Instance.GoalConfig.GetMissionWithLevel(model.CurrentLevelMission) },
+            PopupType.Popup_Goal => GoalsToShow(model),
             _ => Array.Empty<object?>(),
         };
         var popup = Assert.IsAssignableFrom<OrientedPopup>(manager.ShowPopup(type, data));
@@ -183,6 +190,22 @@ public sealed class PopupFitTests
         inspector.InspectTexts(board, situation);
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
+
+    /// <summary>Three goals with long texts and big rewards, the first done (a done goal shows its reward whole, the others smaller).</summary>
+    private static object?[] GoalsToShow(GameModel model)
+    {
+        var goals = new List<GoalPickup>
+        {
+            Goal(1, TypeGoal.USE_UNDO_LESS, 10, 25_000),
+            Goal(2, TypeGoal.WIN_GAME_SECOND, 300, 4_000),
+            Goal(3, TypeGoal.USE_HINT_LESS, 5, 12_000),
+        };
+        goals[0].SetStatusGoal(StatusGoal.DONE);
+        return new object?[] { goals, model.GetMineRank(), null };
+    }
+
+    private static GoalPickup Goal(int id, TypeGoal type, float require, int bonus) =>
+        new(id, new Config.GoalData { Id = id, Type = type, Progress = new ProgressData { ProgressRequire = require }, BonusGoal = bonus });
 
     /// <summary>The popup's visible board: the panel of an oriented popup, or its own board.</summary>
     private static IEnumerable<RectNode> Panels(PopupBase popup)

@@ -9,7 +9,8 @@ namespace FreeCell.Popups.Goals;
 /// <summary>
 /// The goal popup's widgets, built once and placed again for each shape of the window: in portrait
 /// the rank stands under the title with the goals below it and the reward line at the bottom; in
-/// landscape the rank and the reward fill the left column and the goals the right one.
+/// landscape the rank and the reward fill the left column and the goals the right one; the compact
+/// shape keeps the portrait order in a panel that fits the smallest window without shrinking.
 /// </summary>
 public sealed class GoalLayout
 {
@@ -17,8 +18,15 @@ public sealed class GoalLayout
     public const float ITEM_SPACING = 22f;
     public static readonly Vector2 PORTRAIT_SIZE = new(940f, 1320f);
     public static readonly Vector2 LANDSCAPE_SIZE = new(1560f, 900f);
+    public static readonly Vector2 COMPACT_SIZE = new(940f, 900f);
+
+    /// <summary>The smallest text the popup draws, in canvas units: an undone goal's reward, shown smaller.</summary>
+    public static readonly float SMALLEST_TEXT = MathF.Min(PopupLook.SMALL_SIZE, PopupLook.BODY_SIZE * GoalItemView.UNDONE_BOTTOM_SCALE);
     private const float LANDSCAPE_ITEM_WIDTH = 900f;
     private static readonly Vector2 PACK_SIZE = new(220f, 150f);
+    private static readonly Vector2 BAR_SIZE = new(440f, 30f);
+    private static readonly Vector2 COMPACT_BAR_SIZE = new(400f, 30f);
+    private const float COMPACT_BAR_X = 220f;
 
     public RectNode Panel = null!;
     public Label TxtRankTitle = null!;
@@ -48,7 +56,7 @@ public sealed class GoalLayout
 
         layout._rankCaption = (RectNode)PopupWidgets.Text(panel, "TxtRankCaption", "YOUR RANK", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(460f, 44f), bold: true).Node;
         layout.TxtRankTitle = PopupWidgets.Text(panel, "TxtRankTitle", "", PopupLook.HEADING_SIZE, PopupLook.PanelInk, new Vector2(480f, 64f), bold: true);
-        layout.ImgProgress = PopupWidgets.Bar(panel, "ImgProgress", new Vector2(440f, 30f), Vector2.Zero);
+        layout.ImgProgress = PopupWidgets.Bar(panel, "ImgProgress", BAR_SIZE, Vector2.Zero);
         layout.TxtProgress = PopupWidgets.Text(panel, "TxtProgress", "", PopupLook.SMALL_SIZE, PopupLook.SoftInk, new Vector2(400f, 44f));
         var effectRect = PopupWidgets.Rect(panel, "RankEffect", new Vector2(10f));
         layout.Effect = effectRect.AddComponent<ParticleSystem>();
@@ -78,55 +86,91 @@ public sealed class GoalLayout
         var devSize = new Vector2(200f, 70f);
         layout.BtnDeleteProfile = PopupWidgets.Button(panel, "BtnDevDeleteProfile", "Delete", devSize, Vector2.Zero, primary: false);
         layout.BtnUnlockAll = PopupWidgets.Button(panel, "BtnDevUnlockAll", "Unlock", devSize, Vector2.Zero, primary: false);
-        layout.Place(landscape: false, moving: false);
+        layout.Place(GoalShape.Portrait, moving: false);
         return layout;
     }
 
     private static float ItemWidth(bool landscape) => landscape ? LANDSCAPE_ITEM_WIDTH : PORTRAIT_SIZE.X - 100f;
 
+    public static Vector2 SizeOf(GoalShape shape) => shape switch
+    {
+        GoalShape.Landscape => LANDSCAPE_SIZE,
+        GoalShape.Compact => COMPACT_SIZE,
+        _ => PORTRAIT_SIZE,
+    };
+
     /// <summary>
     /// Sizes the panel for the shape and places everything. While the goals are being replaced
     /// (<paramref name="moving"/>) the items keep the heights and places their animations have given them.
     /// </summary>
-    public void Place(bool landscape, bool moving)
+    public void Place(GoalShape shape, bool moving)
     {
-        var size = landscape ? LANDSCAPE_SIZE : PORTRAIT_SIZE;
+        bool landscape = shape == GoalShape.Landscape;
+        bool compact = shape == GoalShape.Compact;
+        var size = SizeOf(shape);
         Panel.SizeDelta = size;
         float top = size.Y / 2f;
         _title.SizeDelta = new Vector2(size.X - 200f, 80f);
-        _title.AnchoredPosition = new Vector2(0f, top - 90f);
+        _title.AnchoredPosition = new Vector2(0f, top - (compact ? 70f : 90f));
         Rect(BtnClose).AnchoredPosition = new Vector2(size.X / 2f - 70f, top - 70f);
+        PlaceRank(shape, size);
 
-        // Rank block: under the title in portrait, in the left column in landscape.
-        float rankX = landscape ? -size.X / 2f + 300f : 0f;
-        float rankY = landscape ? top - 260f : top - 190f;
-        _rankCaption.AnchoredPosition = new Vector2(rankX, rankY);
-        Rect(TxtRankTitle).AnchoredPosition = new Vector2(rankX, rankY - 56f);
-        ((RectNode)ImgProgress.Node.Parent!).AnchoredPosition = new Vector2(rankX, rankY - 116f);
-        Rect(TxtProgress).AnchoredPosition = new Vector2(rankX, rankY - 160f);
-        Rect(Effect).AnchoredPosition = new Vector2(rankX, rankY - 116f);
-
-        float itemHeight = landscape ? GoalItemView.LANDSCAPE_HEIGHT : GoalItemView.PORTRAIT_HEIGHT;
+        // The compact list takes the landscape's shorter goals at the portrait's width.
+        float itemHeight = landscape || compact ? GoalItemView.LANDSCAPE_HEIGHT : GoalItemView.PORTRAIT_HEIGHT;
         float itemWidth = ItemWidth(landscape);
         float listHeight = ITEM_COUNT * itemHeight + (ITEM_COUNT - 1) * ITEM_SPACING + 24f;
         float listX = landscape ? size.X / 2f - itemWidth / 2f - 50f : 0f;
-        float listY = landscape ? top - 180f - listHeight / 2f : top - 430f - listHeight / 2f;
+        float listTop = landscape ? 180f : compact ? 250f : 430f;
         ListRoot.SizeDelta = new Vector2(itemWidth + 24f, listHeight);
-        ListRoot.AnchoredPosition = new Vector2(listX, listY);
+        ListRoot.AnchoredPosition = new Vector2(listX, top - listTop - listHeight / 2f);
         float first = listHeight / 2f - 12f - itemHeight / 2f;
         for (int i = 0; i < Items.Count; i++) Items[i].Layout(itemWidth, itemHeight, new Vector2(0f, first - i * (itemHeight + ITEM_SPACING)), moving);
         foreach (var fake in Fakes) fake.Layout(itemWidth, itemHeight, new Vector2(0f, -listHeight / 2f - itemHeight), moving);
         if (moving) Restack();
 
         // Reward line: the count of done goals and the mission's pack.
-        float rewardX = landscape ? rankX : -120f;
-        float rewardY = landscape ? -top + 230f : -top + 150f;
+        float rewardX = landscape ? RankX(shape, size) : -120f;
+        float rewardY = landscape ? -top + 230f : compact ? -top + 100f : -top + 150f;
         Rect(TxtReward).SizeDelta = new Vector2(landscape ? 460f : 520f, 60f);
         Rect(TxtReward).AnchoredPosition = new Vector2(rewardX, landscape ? rewardY - 130f : rewardY);
-        Rect(ImgReward).AnchoredPosition = landscape ? new Vector2(rankX, rewardY + 20f) : new Vector2(270f, rewardY);
+        Rect(ImgReward).AnchoredPosition = landscape ? new Vector2(rewardX, rewardY + 20f) : new Vector2(270f, rewardY);
 
         Rect(BtnDeleteProfile).AnchoredPosition = new Vector2(-size.X / 2f + 130f, top - 60f);
         Rect(BtnUnlockAll).AnchoredPosition = new Vector2(-size.X / 2f + 340f, top - 60f);
+    }
+
+    private static float RankX(GoalShape shape, Vector2 size) => shape switch
+    {
+        GoalShape.Landscape => -size.X / 2f + 300f,
+        GoalShape.Compact => -230f,
+        _ => 0f,
+    };
+
+    // Under the title in portrait, in the left column in landscape; compact: the caption and rank
+    // on the left, the bar and the progress beside them on the right.
+    private void PlaceRank(GoalShape shape, Vector2 size)
+    {
+        float top = size.Y / 2f;
+        float rankX = RankX(shape, size);
+        var bar = (RectNode)ImgProgress.Node.Parent!;
+        if (shape == GoalShape.Compact)
+        {
+            _rankCaption.AnchoredPosition = new Vector2(rankX, top - 145f);
+            Rect(TxtRankTitle).AnchoredPosition = new Vector2(rankX, top - 200f);
+            // Short enough to end inside the panel's drawn edge.
+            bar.SizeDelta = COMPACT_BAR_SIZE;
+            bar.AnchoredPosition = new Vector2(COMPACT_BAR_X, top - 150f);
+            Rect(TxtProgress).AnchoredPosition = new Vector2(COMPACT_BAR_X, top - 200f);
+            Rect(Effect).AnchoredPosition = new Vector2(COMPACT_BAR_X, top - 150f);
+            return;
+        }
+        float rankY = shape == GoalShape.Landscape ? top - 260f : top - 190f;
+        _rankCaption.AnchoredPosition = new Vector2(rankX, rankY);
+        Rect(TxtRankTitle).AnchoredPosition = new Vector2(rankX, rankY - 56f);
+        bar.SizeDelta = BAR_SIZE;
+        bar.AnchoredPosition = new Vector2(rankX, rankY - 116f);
+        Rect(TxtProgress).AnchoredPosition = new Vector2(rankX, rankY - 160f);
+        Rect(Effect).AnchoredPosition = new Vector2(rankX, rankY - 116f);
     }
 
     /// <summary>Stacks the visible items from the top, so a folding item pulls the ones below it up.</summary>

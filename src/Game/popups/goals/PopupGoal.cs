@@ -53,7 +53,27 @@ public sealed class PopupGoal : OrientedPopup
         _btnCloseBg.OnClick.AddListener(Close);
     }
 
-    protected override void LayoutPanel(RectNode panel, bool landscape) => View.Place(landscape, moving: IsRenewing);
+    /// <summary>The shape's own layout while its texts stay readable at the size it is fitted to, else the compact one.</summary>
+    protected override void LayoutPanel(RectNode panel, bool landscape)
+    {
+        var shape = landscape ? GoalShape.Landscape : GoalShape.Portrait;
+        if (!IsReadableWhenFitted(GoalLayout.SizeOf(shape))) shape = GoalShape.Compact;
+        Shape = shape;
+        View.Place(shape, moving: IsRenewing);
+    }
+
+    /// <summary>The layout in use.</summary>
+    public GoalShape Shape { get; private set; }
+
+    private bool IsReadableWhenFitted(System.Numerics.Vector2 size)
+    {
+        var room = Room;
+        if (room.X <= 0f || room.Y <= 0f) return true;
+        float fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+        var screen = Engine.Platform.Screen.Instance;
+        float pixelsPerUnit = Math.Min(screen.Width, screen.Height) / Scene.CANVAS_SHORT_SIDE;
+        return GoalLayout.SMALLEST_TEXT * fit * pixelsPerUnit >= ReadableSize.MIN_TEXT_PIXELS;
+    }
 
     public override void OnCustomUpdate()
     {
