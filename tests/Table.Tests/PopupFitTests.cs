@@ -20,17 +20,25 @@ public sealed class PopupFitTests
     {
         (1080, 1920), (1920, 1080), (1280, 1024), (1000, 1000), (2400, 600), (600, 2400), (400, 300), (300, 400),
         ReadableSize.MINIMUM_WINDOW,
-    }.Select(s => new object[] { s.Item1, s.Item2 });
+    }.SelectMany(s => new[] { new object[] { s.Item1, s.Item2, false }, new object[] { s.Item1, s.Item2, true } });
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_popup_fits_the_window_and_its_texts_stay_readable(int width, int height)
+    public void Every_popup_fits_the_window_and_its_texts_stay_readable(int width, int height, bool banner)
     {
         var (w, h) = WindowSizes.AtLeast((width, height), ReadableSize.MINIMUM_WINDOW);
         using var world = new TableWorld(w, h);
         if (w >= h) TableWorld.Controller.NotifyOnOrientationChange(Orientation.LANDSCAPE);
         world.Host.RunFrames(2);
         var manager = PopupLayer.Create(world.Host.Canvas);
+        if (banner)
+        {
+            // The popups end above the banner, as from the second start on.
+            world.Host.RunFrame();
+            TableWorld.Controller.Popups = manager;
+            TableWorld.Controller.BannerAds = new FixedBanner(BANNER_HEIGHT);
+            world.Ui.RepairUIForAdsBanner();
+        }
         using var inspector = new TableInspector();
         var model = TableWorld.Model;
         model.LoadProfileData();
@@ -53,7 +61,7 @@ public sealed class PopupFitTests
             var popup = manager.ShowPopup(type, data);
             Assert.NotNull(popup);
             world.Host.RunSeconds(1.2f);
-            string situation = $"{w}x{h} {type}";
+            string situation = $"{w}x{h}{(banner ? " with a banner" : "")} {type}";
             foreach (var panel in Panels(popup!)) inspector.InspectInside(panel, situation);
             inspector.InspectTexts(popup!.Node, situation);
             manager.HidePopup(null);

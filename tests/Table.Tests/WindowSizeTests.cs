@@ -86,15 +86,23 @@ public sealed class WindowSizeTests
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
 
-    [Fact]
-    public void The_table_fits_again_after_every_live_resize()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_table_fits_again_after_every_live_resize(bool banner)
     {
         // The shrinks that used to leave bar items behind, and shape changes both ways.
-        var steps = new[] { (2400, 600), (1280, 720), (600, 800), (1280, 720), (600, 800), (1000, 1000), (1920, 1080), (1280, 1024), (720, 1280), (2560, 1440) };
+        var steps = new[] { (2400, 600), (1280, 720), (600, 800), (1280, 720), (600, 800), (1000, 1000), (1920, 1080), (1280, 1024), (720, 1280), (2560, 1440), (1280, 600), (800, 800), (600, 1400) };
         using var world = new TableWorld(steps[0].Item1, steps[0].Item2);
         using var inspector = new TableInspector();
         LayOut(world, steps[0].Item1, steps[0].Item2);
+        if (banner)
+        {
+            TableWorld.Model.IsTutorial = false;
+            TableWorld.Controller.BannerAds = new FixedBanner(BANNER_HEIGHT);
+        }
         world.Deal(PILES, CELLS);
+        Assert.Equal(banner, world.Ui.BannerRoom > 0f);
         foreach (var (w, h) in steps)
         {
             world.Screen.CurrentOrientation = w >= h ? ScreenOrientations.LANDSCAPE_LEFT : ScreenOrientations.PORTRAIT;
@@ -103,7 +111,7 @@ public sealed class WindowSizeTests
             world.Host.RunSeconds(1.2f);
             Assert.Equal(w < h, world.Ui.RectGameplay == world.Ui.RectPotrait);
             ShowMarkersAndLongestTexts(world);
-            inspector.Inspect(world.Ui, $"resized to {w}x{h}");
+            inspector.Inspect(world.Ui, $"resized to {w}x{h}{(banner ? " with a banner" : "")}");
         }
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
