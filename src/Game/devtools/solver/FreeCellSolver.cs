@@ -20,6 +20,7 @@ public sealed class FreeCellSolver
     private readonly RankQueue _frontier = new();
     private readonly SolverMove[] _moves = new SolverMove[MoveGenerator.MAX_MOVES];
     private SolverBoard? _board;
+    private readonly ChildEvaluator _evaluator = new();
 
     // The positions on the board since its last unpacking, each with the board's mark before its
     // move: the line a walk to the next position takes moves back along.
@@ -130,10 +131,18 @@ public sealed class FreeCellSolver
             int count = MoveGenerator.Generate(board, moves);
             int mark = board.Mark;
             int depth = store.Depth(index) + 1;
-            // Each child is made on the expanded board and taken back after.
+            var evaluator = _evaluator;
+            evaluator.Load(board, weights);
             for (int m = 0; m < count; m++)
             {
                 var move = moves[m];
+                // Most children are known from the move alone; a child is won only by a move home.
+                if (evaluator.TryEvaluate(move, out var key, out int estimate))
+                {
+                    if (store.TryMarkSeen(key)) frontier.Enqueue(store.Add(index, move.Pack()), estimate + weights.Depth * depth);
+                    continue;
+                }
+                // The others are made on the expanded board and taken back after.
                 board.Apply(move);
                 MoveGenerator.PlaySafeHomeMovesAfter(board, move);
                 if (store.TryMarkSeen(board.Key()))

@@ -35,10 +35,9 @@ public static class MoveGenerator
         ReadOnlySpan<byte> lengths = board.Lengths;
         ReadOnlySpan<byte> home = board.Home;
         Span<int> tops = stackalloc int[16];
-        // Piles by the rank of their top card, and those whose top is red, as bit masks: the piles a
-        // card may land on are then found without looking at every pile.
-        Span<int> byRank = stackalloc int[16];
-        int redTops = 0;
+        // Piles by the rank and colour of their top card, as bit masks at rank x 2 + red: the piles
+        // a card may land on are then found without looking at every pile.
+        Span<int> byTop = stackalloc int[TOP_SLOTS];
         int emptyCells = 0, emptyPiles = 0, firstEmptyCell = -1, firstEmptyPile = -1;
         for (int i = SolverBoard.CELLS - 1; i >= 0; i--)
         {
@@ -56,8 +55,7 @@ public static class MoveGenerator
                 firstEmptyPile = t;
                 continue;
             }
-            byRank[top >> 2] |= 1 << t;
-            if ((top & 2) != 0) redTops |= 1 << t;
+            byTop[TopSlot(top)] |= 1 << t;
         }
         // The game's capacities, (c + 1) x 2^e and (c + 1) x 2^(e - 1), as shifts.
         int capacityOnto = (emptyCells + 1) << emptyPiles;
@@ -68,7 +66,7 @@ public static class MoveGenerator
             int card = cells[i];
             if (card == SolverBoard.NONE || i == restingCell) continue;
             if (home[card & 3] == card >> 2) moves[count++] = new SolverMove(SolverMoveKind.CellToFoundation, i, 0, 1);
-            for (int onto = Parents(byRank, redTops, card); onto != 0; onto &= onto - 1)
+            for (int onto = byTop[ParentSlot(card)]; onto != 0; onto &= onto - 1)
                 moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, BitOperations.TrailingZeroCount(onto), 1);
             if (firstEmptyPile >= 0) moves[count++] = new SolverMove(SolverMoveKind.CellToPile, i, firstEmptyPile, 1);
         }
@@ -83,9 +81,10 @@ public static class MoveGenerator
 
             int run = board.RunLength(s);
             int reach = Math.Min(run, capacityOnto);
-            // Within the run the ranks rise by one a card, so each pile top takes at most one of its cards.
+            // Within the run the ranks rise by one a card and the colours alternate, so each pile
+            // top takes at most one of its cards, and the parents' slot steps by a rank and flips colour.
             int onto = 0;
-            for (int d = 0; d < reach; d++) onto |= Parents(byRank, redTops, board.At(s, length - 1 - d));
+            for (int d = 0, slot = ParentSlot(top); d < reach; d++, slot = (slot + 2) ^ 1) onto |= byTop[slot];
             for (onto &= ~(1 << s); onto != 0; onto &= onto - 1)
             {
                 int t = BitOperations.TrailingZeroCount(onto);
@@ -108,13 +107,13 @@ public static class MoveGenerator
         return count;
     }
 
-    // The piles whose top may carry the card: one rank higher, the other colour.
-    private static int Parents(ReadOnlySpan<int> byRank, int redTops, int card)
-    {
-        int rank = (card >> 2) + 1;
-        if (rank > 12) return 0;
-        return byRank[rank] & ((card & 2) != 0 ? ~redTops : redTops);
-    }
+    // Ranks 0-12 and one above the king, which no card has: a king's parents are none.
+    private const int TOP_SLOTS = 14 * 2;
+
+    private static int TopSlot(int card) => (card >> 2) << 1 | (card >> 1 & 1);
+
+    // The slot of the tops that may carry the card: one rank higher, the other colour.
+    private static int ParentSlot(int card) => ((card >> 2) + 1) << 1 | (~card >> 1 & 1);
 
     /// <summary>
     /// Sends home every card that can never be needed again after <paramref name="made"/>, made on

@@ -18,7 +18,7 @@ public sealed class SolverBoard
     public const byte NONE = 255;
 
     // A pile holds at most its dealt cards plus a run of twelve on top.
-    private const int STRIDE = 32;
+    internal const int STRIDE = 32;
 
     public readonly int PileCount;
     public readonly byte[] Cells = new byte[CELLS];
@@ -26,7 +26,7 @@ public sealed class SolverBoard
     public readonly byte[] Cards;
     public readonly byte[] Home = new byte[SUITS];
 
-    private const ushort NOWHERE = ushort.MaxValue;
+    internal const ushort NOWHERE = ushort.MaxValue;
     private static readonly PileSummary EMPTY = PileSummary.Empty();
     private static readonly ulong[] CELL_KEY_A = CellKeys(0x9E3779B97F4A7C15UL, 0x1234567UL);
     private static readonly ulong[] CELL_KEY_B = CellKeys(0xC2B2AE3D27D4EB4FUL, 0x7654321UL);
@@ -85,6 +85,23 @@ public sealed class SolverBoard
     public int Top(int pile) => _summaries[pile].Top;
 
     public int At(int pile, int index) => Cards[pile * STRIDE + index];
+
+    /// <summary>The pile's summary as it stands.</summary>
+    internal ref readonly PileSummary Summary(int pile) => ref _summaries[pile];
+
+    /// <summary>The summary of the pile's first <paramref name="length"/> cards, its key parts not sealed.</summary>
+    internal PileSummary SummaryBelow(int pile, int length) => _prefix[pile * (STRIDE + 1) + length];
+
+    /// <summary>Where the face lies in the piles, as pile x <see cref="STRIDE"/> + index; <see cref="NOWHERE"/> in a cell or at home.</summary>
+    internal int Where(int face) => _where[face];
+
+    /// <summary>The free-cell part of the key for a cell holding the face, or <see cref="NONE"/>.</summary>
+    internal static ulong CellKeyA(int face) => CELL_KEY_A[face];
+
+    internal static ulong CellKeyB(int face) => CELL_KEY_B[face];
+
+    /// <summary>Whether the card on top of a pile would go home at once as a safe move.</summary>
+    internal bool IsSafeHomeNow(int face) => face != NONE && Home[Suit(face)] == Rank(face) && IsSafeHome(Suit(face), Rank(face));
 
     public int EmptyCells()
     {
@@ -311,8 +328,7 @@ public sealed class SolverBoard
     {
         if (move.Kind <= SolverMoveKind.CellToFoundation) return true;
         if (move.Kind == SolverMoveKind.CellToPile) return false;
-        int top = _summaries[move.From].Top;
-        return top != NONE && Home[Suit(top)] == Rank(top) && IsSafeHome(Suit(top), Rank(top));
+        return IsSafeHomeNow(_summaries[move.From].Top);
     }
 
     // Whether the suit's next card, of this rank, is safe to send home.

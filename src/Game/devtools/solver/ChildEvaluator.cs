@@ -1,0 +1,154 @@
+using FreeCell.Data.Library;
+
+namespace FreeCell.DevTools.Solver;
+
+/// <summary>
+/// The key and estimate of a child of the position on the board, worked out from the move without
+/// making it: a move changes one or two piles and at most one free cell, so the expanded
+/// position's sums are read once and each child changes a few of their terms. A move home, or one
+/// that lets a card go home at once, changes more: for those the answer is false, and the child is
+/// made on the board instead. The figures equal <see cref="SolverBoard.Key"/> and
+/// <see cref="SolverBoard.Estimate"/> of the child.
+/// </summary>
+internal sealed class ChildEvaluator
+{
+    private SolverBoard _board = null!;
+    private EstimateWeights _weights;
+    private ulong _keyA, _keyB;
+    private int _notHome, _blocked, _covering, _cells, _piles, _breaks;
+
+    // Each suit's next card when it lies in a pile: its pile and index there, else pile -1.
+    private readonly int[] _nextPile = new int[SolverBoard.SUITS];
+    private readonly int[] _nextIndex = new int[SolverBoard.SUITS];
+
+    /// <summary>Reads the sums of the position on the board, whose children are evaluated next.</summary>
+    public void Load(SolverBoard board, in EstimateWeights weights)
+    {
+        _board = board;
+        _weights = weights;
+        var key = board.Key();
+        _keyA = (ulong)(key >> 64);
+        _keyB = (ulong)key;
+        _notHome = SolverBoard.TOTAL;
+        for (int s = 0; s < SolverBoard.SUITS; s++) _notHome -= board.Home[s];
+        _blocked = _piles = _breaks = 0;
+        for (int p = 0; p < board.PileCount; p++)
+        {
+            ref readonly var summary = ref board.Summary(p);
+            if (summary.Length == 0) continue;
+            _piles++;
+            _blocked += summary.Blocked;
+            _breaks += summary.Breaks;
+        }
+        _cells = SolverBoard.CELLS - board.EmptyCells();
+        _covering = 0;
+        for (int s = 0; s < SolverBoard.SUITS; s++)
+        {
+            _nextPile[s] = -1;
+            int rank = board.Home[s];
+            if (rank == 13) continue;
+            int where = board.Where(rank * 4 + s);
+            if (where == SolverBoard.NOWHERE) continue;
+            int pile = where / SolverBoard.STRIDE, index = where % SolverBoard.STRIDE;
+            _nextPile[s] = pile;
+            _nextIndex[s] = index;
+            _covering += board.Lengths[pile] - 1 - index;
+        }
+    }
+
+    /// <summary>The child's key and estimate (without its depth), or false when the child must be made to know them.</summary>
+    public bool TryEvaluate(SolverMove move, out UInt128 key, out int estimate)
+    {
+        var board = _board;
+        ulong a = _keyA, b = _keyB;
+        int blocked = _blocked, breaks = _breaks, piles = _piles, cells = _cells, covering = _covering;
+        key = default;
+        estimate = 0;
+        switch (move.Kind)
+        {
+            case SolverMoveKind.PileToCell:
+            {
+                ref readonly var before = ref board.Summary(move.From);
+                int length = before.Length - 1;
+                var left = board.SummaryBelow(move.From, length);
+                if (board.IsSafeHomeNow(left.Top)) return false;
+                left.Seal();
+                int face = before.Top;
+                a += left.KeyA - before.KeyA + SolverBoard.CellKeyA(face) - SolverBoard.CellKeyA(SolverBoard.NONE);
+                b += left.KeyB - before.KeyB + SolverBoard.CellKeyB(face) - SolverBoard.CellKeyB(SolverBoard.NONE);
+                blocked += left.Blocked - before.Blocked;
+                breaks += left.Breaks - before.Breaks;
+                if (length == 0) piles--;
+                cells++;
+                covering -= CoveredBelow(move.From, length);
+                break;
+            }
+            case SolverMoveKind.CellToPile:
+            {
+                int face = board.Cells[move.From];
+                ref readonly var before = ref board.Summary(move.To);
+                var grown = before;
+                grown.Add(face);
+                grown.Seal();
+                a += grown.KeyA - before.KeyA + SolverBoard.CellKeyA(SolverBoard.NONE) - SolverBoard.CellKeyA(face);
+                b += grown.KeyB - before.KeyB + SolverBoard.CellKeyB(SolverBoard.NONE) - SolverBoard.CellKeyB(face);
+                blocked += grown.Blocked - before.Blocked;
+                breaks += grown.Breaks - before.Breaks;
+                if (before.Length == 0) piles++;
+                cells--;
+                covering += CoveredIn(move.To);
+                break;
+            }
+            case SolverMoveKind.PileToPile:
+            {
+                int n = move.Count;
+                ref readonly var source = ref board.Summary(move.From);
+                ref readonly var target = ref board.Summary(move.To);
+                int length = source.Length - n;
+                var left = board.SummaryBelow(move.From, length);
+                if (board.IsSafeHomeNow(left.Top)) return false;
+                left.Seal();
+                var grown = target;
+                for (int k = 0; k < n; k++) grown.Add(board.At(move.From, length + k));
+                grown.Seal();
+                a += left.KeyA - source.KeyA + grown.KeyA - target.KeyA;
+                b += left.KeyB - source.KeyB + grown.KeyB - target.KeyB;
+                blocked += left.Blocked - source.Blocked + grown.Blocked - target.Blocked;
+                breaks += left.Breaks - source.Breaks + grown.Breaks - target.Breaks;
+                if (length == 0) piles--;
+                if (target.Length == 0) piles++;
+                covering += (CoveredIn(move.To) - CoveredBelow(move.From, length)) * n;
+                break;
+            }
+            default:
+                return false;
+        }
+        key = new UInt128(a, b);
+        var w = _weights;
+        estimate = w.NotHome * _notHome + w.Blocked * blocked + w.Covering * covering + w.Cells * cells + w.Piles * piles + w.Breaks * breaks;
+        return true;
+    }
+
+    // Suits whose next card lies in the pile below its first length cards: the cards taken off it
+    // covered that card (a card among those taken keeps the same cards above it).
+    private int CoveredBelow(int pile, int length)
+    {
+        int n = 0;
+        for (int s = 0; s < SolverBoard.SUITS; s++)
+        {
+            if (_nextPile[s] == pile && _nextIndex[s] < length) n++;
+        }
+        return n;
+    }
+
+    // Suits whose next card lies in the pile: the cards put on it cover that card.
+    private int CoveredIn(int pile)
+    {
+        int n = 0;
+        for (int s = 0; s < SolverBoard.SUITS; s++)
+        {
+            if (_nextPile[s] == pile) n++;
+        }
+        return n;
+    }
+}
