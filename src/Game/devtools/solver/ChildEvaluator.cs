@@ -70,9 +70,8 @@ internal sealed class ChildEvaluator
             {
                 ref readonly var before = ref board.Summary(move.From);
                 int length = before.Length - 1;
-                var left = board.SummaryBelow(move.From, length);
+                ref readonly var left = ref board.SummaryBelow(move.From, length);
                 if (board.IsSafeHomeNow(left.Top)) return false;
-                left.Seal();
                 int face = before.Top;
                 a += left.KeyA - before.KeyA + SolverBoard.CellKeyA(face) - SolverBoard.CellKeyA(SolverBoard.NONE);
                 b += left.KeyB - before.KeyB + SolverBoard.CellKeyB(face) - SolverBoard.CellKeyB(SolverBoard.NONE);
@@ -105,9 +104,8 @@ internal sealed class ChildEvaluator
                 ref readonly var source = ref board.Summary(move.From);
                 ref readonly var target = ref board.Summary(move.To);
                 int length = source.Length - n;
-                var left = board.SummaryBelow(move.From, length);
+                ref readonly var left = ref board.SummaryBelow(move.From, length);
                 if (board.IsSafeHomeNow(left.Top)) return false;
-                left.Seal();
                 var grown = target;
                 for (int k = 0; k < n; k++) grown.Add(board.At(move.From, length + k));
                 grown.Seal();

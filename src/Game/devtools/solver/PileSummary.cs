@@ -21,6 +21,9 @@ internal struct PileSummary
     public byte Run;
     public byte Top;
 
+    /// <summary>Whether the key parts are up to date with the cards.</summary>
+    public bool Sealed;
+
     public static PileSummary Empty()
     {
         var empty = new PileSummary { HashA = SEED_A, HashB = SEED_B, Lowest = 99, Top = SolverBoard.NONE };
@@ -46,6 +49,7 @@ internal struct PileSummary
         }
         Top = (byte)face;
         Length++;
+        Sealed = false;
     }
 
     /// <summary>Mixes the raw hashes into the key parts: once per change of the pile, not per card.</summary>
@@ -53,6 +57,13 @@ internal struct PileSummary
     {
         KeyA = Mix(HashA ^ (ulong)Length << 56);
         KeyB = Mix(HashB + Length);
+        Sealed = true;
+    }
+
+    /// <summary>Seals the key parts unless they are up to date already.</summary>
+    public void SealOnce()
+    {
+        if (!Sealed) Seal();
     }
 
     public static ulong Mix(ulong z)

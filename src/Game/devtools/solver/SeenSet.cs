@@ -26,10 +26,19 @@ internal sealed class SeenSet
     private int _current;
     private int _count;
 
+    // The table in use, and the count at which it grows.
+    private Slot[] _slots;
+    private int _growAt;
+
     // The one key an empty slot cannot hold.
     private bool _zeroSeen;
 
-    public SeenSet() => _tables.Add(new Slot[1 << FIRST_BITS]);
+    public SeenSet()
+    {
+        _slots = new Slot[1 << FIRST_BITS];
+        _tables.Add(_slots);
+        _growAt = _slots.Length / 2;
+    }
 
     public int Count => _count;
 
@@ -39,6 +48,8 @@ internal sealed class SeenSet
         int kept = KEPT_BITS - FIRST_BITS + 1;
         if (_tables.Count > kept) _tables.RemoveRange(kept, _tables.Count - kept);
         _current = 0;
+        _slots = _tables[0];
+        _growAt = _slots.Length / 2;
         _count = 0;
         _zeroSeen = false;
     }
@@ -54,9 +65,8 @@ internal sealed class SeenSet
             _count++;
             return true;
         }
-        var slots = _tables[_current];
-        if (_count * 2 >= slots.Length) slots = Grow(slots);
-        if (!Insert(slots, low, high)) return false;
+        if (_count >= _growAt) Grow();
+        if (!Insert(_slots, low, high)) return false;
         _count++;
         return true;
     }
@@ -80,14 +90,15 @@ internal sealed class SeenSet
     }
 
     // Moves every key into the next larger table, which is empty: it was emptied after its last use.
-    private Slot[] Grow(Slot[] old)
+    private void Grow()
     {
+        var old = _slots;
         if (++_current == _tables.Count) _tables.Add(new Slot[old.Length * 2]);
-        var slots = _tables[_current];
+        var slots = _slots = _tables[_current];
+        _growAt = slots.Length / 2;
         foreach (var slot in old)
         {
             if ((slot.Low | slot.High) != 0) Insert(slots, slot.Low, slot.High);
         }
-        return slots;
     }
 }

@@ -89,8 +89,16 @@ public sealed class SolverBoard
     /// <summary>The pile's summary as it stands.</summary>
     internal ref readonly PileSummary Summary(int pile) => ref _summaries[pile];
 
-    /// <summary>The summary of the pile's first <paramref name="length"/> cards, its key parts not sealed.</summary>
-    internal PileSummary SummaryBelow(int pile, int length) => _prefix[pile * (STRIDE + 1) + length];
+    /// <summary>
+    /// The summary of the pile's first <paramref name="length"/> cards, sealed. Its key parts are
+    /// sealed once and kept: the cards below a pile's top change far less often than its top.
+    /// </summary>
+    internal ref readonly PileSummary SummaryBelow(int pile, int length)
+    {
+        ref var summary = ref _prefix[pile * (STRIDE + 1) + length];
+        summary.SealOnce();
+        return ref summary;
+    }
 
     /// <summary>Where the face lies in the piles, as pile x <see cref="STRIDE"/> + index; <see cref="NOWHERE"/> in a cell or at home.</summary>
     internal int Where(int face) => _where[face];
@@ -164,12 +172,7 @@ public sealed class SolverBoard
     }
 
     // The pile's summary once cards left its top and it holds length cards.
-    private void Shorten(int pile, int length)
-    {
-        ref var summary = ref _summaries[pile];
-        summary = _prefix[pile * (STRIDE + 1) + length];
-        summary.Seal();
-    }
+    private void Shorten(int pile, int length) => _summaries[pile] = SummaryBelow(pile, length);
 
     /// <summary>
     /// The move that made this position when it was the last one made and sent no card home:
