@@ -29,7 +29,7 @@ public sealed class FreeCellSolver
 
     // Most moves a walk between positions takes back and makes: one costs about a sixth of
     // unpacking a record.
-    private const int WALK_STEPS = 16;
+    private const int WALK_STEPS = 32;
 
     // The limits of the passes of the other rankings before the last pass.
     private static readonly long[] TRY_LIMITS = { 10_000, 100_000 };
