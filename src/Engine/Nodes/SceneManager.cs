@@ -10,9 +10,6 @@ namespace FreeCell.Engine.Nodes;
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames a background load takes before it reports 0.9.</summary>
-    private const int BACKGROUND_FRAMES = 3;
-
     public static SceneManager Instance => ApiSingleton<SceneManager>.Instance;
 
     private readonly Dictionary<string, Action<RectNode>> _builders = new(StringComparer.Ordinal);
@@ -47,21 +44,20 @@ public sealed class SceneManager
         return true;
     }
 
-    /// <summary>Loads a scene over the next frames; see <see cref="SceneLoadOperation"/>.</summary>
+    /// <summary>
+    /// Loads a scene in the background; see <see cref="SceneLoadOperation"/>. A scene is code that
+    /// builds its nodes, so there is nothing to read ahead: the load stands at 0.9 at once, and the
+    /// first frame after its activation is allowed builds the scene.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        var operation = new SceneLoadOperation(name);
-        Sequencer.Instance.Start(LoadInBackground(operation));
+        var operation = new SceneLoadOperation(name) { Progress = 0.9f };
+        Sequencer.Instance.Start(ActivateWhenAllowed(operation));
         return operation;
     }
 
-    private IEnumerator LoadInBackground(SceneLoadOperation operation)
+    private IEnumerator ActivateWhenAllowed(SceneLoadOperation operation)
     {
-        for (int i = 1; i <= BACKGROUND_FRAMES; i++)
-        {
-            operation.Progress = 0.9f * i / BACKGROUND_FRAMES;
-            yield return null;
-        }
         while (!operation.AllowSceneActivation) yield return null;
         LoadScene(operation.SceneName);
         operation.Progress = 1f;

@@ -215,7 +215,8 @@ public sealed class BootGame : Component
         _imgBlack.Fade(0f, 0.5f, Ease.OutCirc);
 
         var assets = AssetManager.Instance;
-        yield return Wait.Until(() => assets == null || assets.IsCompletedLoadAssetBundle);
+        // Tested now as well as each frame after: assets that are already there cost the load no frame.
+        if (assets != null && !assets.IsCompletedLoadAssetBundle) yield return Wait.Until(() => assets.IsCompletedLoadAssetBundle);
         if (assets != null && !assets.IsR18) assets.LoadSpriteLocal();
 
         var operation = SceneManager.Instance.LoadSceneAsync(SceneNames.GAME_PLAY);

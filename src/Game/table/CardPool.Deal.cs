@@ -34,9 +34,10 @@ public sealed partial class CardPool
     /// </summary>
     public bool IsFlyingIn => _appearRun is { IsRunning: true } || (GamePlayUI.Instance?.IsSharingCard ?? false);
 
+    // Like every sequence, both routines below take their first step on the frame after they are
+    // started; that is the frame each of them waits first.
     private IEnumerator IDelayCreateCard(DeckData deck)
     {
-        yield return null;
         var ui = GamePlayUI.Instance;
         if (ui == null) yield break;
         Controller.SetCanUseItem(false);
@@ -106,7 +107,6 @@ public sealed partial class CardPool
     /// <summary>The fly-in: every real card in creation order, 0.02 s apart.</summary>
     private IEnumerator IAppearCard(Action onCompleted)
     {
-        yield return null;
         TableEnv.PlaySound(TypeSound.share_card);
         // A copy: views may be returned while the fly-in runs if a new deal interrupts it.
         var views = _listCardViewUsing.ToArray();

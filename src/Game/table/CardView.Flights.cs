@@ -161,12 +161,15 @@ public sealed partial class CardView
     private const float APPEAR_SECONDS = 0.3f;
 
     /// <summary>Flies a card-back ghost from the deal origin to this card's place, then shows the card.</summary>
-    public void AppearCard() => Engine.Timing.Sequencer.Instance.Start(AppearRun());
+    public void AppearCard()
+    {
+        _imgCard.Sprite = CardFrontSpr;
+        // A sequence takes its first step on the next frame: that is the frame the ghost waits before it flies.
+        Engine.Timing.Sequencer.Instance.Start(AppearRun());
+    }
 
     private System.Collections.IEnumerator AppearRun()
     {
-        _imgCard.Sprite = CardFrontSpr;
-        yield return null;
         var pool = CardPool.Instance;
         var bar = GamePlayUI.Instance;
         if (pool == null || bar == null || _cardData == null) yield break;
