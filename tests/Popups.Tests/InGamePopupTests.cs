@@ -1,4 +1,5 @@
 using FreeCell.Config;
+using FreeCell.Look;
 using FreeCell.MVC;
 using FreeCell.Popups.Tests.Fixtures;
 using FreeCell.Progression;
@@ -260,6 +261,23 @@ public class InGamePopupTests : PopupWorld
         Escape();
         Assert.False(Model.IsTutorial);
         Assert.Equal(0, Manager.TotalPopupOnStack());
+    }
+
+    [Fact]
+    public void The_how_to_play_popup_opening_in_landscape_draws_only_the_landscape_page_picture()
+    {
+        var asked = new List<PictureRequest>();
+        PopupArt.Instance.Source = (name, w, h) =>
+        {
+            asked.Add(new PictureRequest(name, w, h));
+            return null;
+        };
+        ScreenShape.CurrentOrientation = ScreenOrientations.LANDSCAPE_LEFT;
+        Model.IsTutorial = true;
+        Controller.RequestShowPopupHowToPlay();
+        UntilShown(Manager.GetPopupOnTopStack()!);
+
+        Assert.Equal(new[] { PopupHowToPlay.FirstPagePicture(landscape: true) }, asked.Where(a => a.Name.StartsWith("ArrTutSprite/", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -6,6 +6,9 @@ public interface IBannerAds
     /// <summary>Shows the banner; <paramref name="onCompleted"/> runs once it is shown, <paramref name="onFail"/> when none can be.</summary>
     void RequestShowBanner(Action onCompleted, Action onFail);
 
+    /// <summary>Whether a show request completes, so a screen asking for the banner gives up its room.</summary>
+    bool CompletesShowRequest { get; }
+
     void RequestHideBanner();
 
     /// <summary>The banner's height in canvas units.</summary>

@@ -5,6 +5,8 @@ public sealed class NoBannerAds : IBannerAds
 {
     public void RequestShowBanner(Action onCompleted, Action onFail) => onFail();
 
+    public bool CompletesShowRequest => false;
+
     public void RequestHideBanner()
     {
     }

@@ -17,6 +17,8 @@ public sealed class BannerAdsOfManager : IBannerAds
         else manager.RequestShowBanner(onCompleted, onFail);
     }
 
+    public bool CompletesShowRequest => _manager() is { PremiumVersion: false };
+
     public void RequestHideBanner() => _manager()?.RequestHideBanner();
 
     public float GetHeightBanner() => _manager()?.GetHeightBanner() ?? 0f;

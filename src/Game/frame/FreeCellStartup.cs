@@ -63,7 +63,10 @@ public sealed class FreeCellStartup : IGameStartup
         if (res != null)
         {
             if (Resources.Instance.Providers.Count == 0) Resources.Instance.AddProvider(new DirectoryResourceProvider(res));
-            if (DealLibrary.Register(res) == null) Log.Warning("No deal library under " + res);
+            var library = DealLibrary.Register(res);
+            if (library == null) Log.Warning("No deal library under " + res);
+            // The game screen's first deal reads the index; a worker reads it while the start-up screen runs.
+            else if (_preparation != null) _ = Task.Run(library.ReadIndex);
         }
         ConfigManager.Instance.LoadAll();
 

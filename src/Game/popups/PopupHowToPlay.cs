@@ -52,7 +52,7 @@ public sealed class PopupHowToPlay : OrientedPopup
     {
         base.OnCustomShow(instantiateData);
         _currentIndexPage = 0;
-        ShowPage();
+        // Laying the panel out for the window's shape shows the first page, its picture drawn at that shape's size only.
         CommonShow();
     }
 

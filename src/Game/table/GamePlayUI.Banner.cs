@@ -20,9 +20,15 @@ public sealed partial class GamePlayUI
         Controller.BannerAds.RequestShowBanner(RepairUIForAdsBanner, () => { });
     }
 
+    /// <summary>The room a table opening now will give the banner as it deals: none in the tutorial or when no banner comes.</summary>
+    public static float RoomForBannerOnOpening(bool tutorial) =>
+        tutorial || !Controller.BannerAds.CompletesShowRequest ? 0f : RoomForBanner();
+
+    private static float RoomForBanner() => BANNER_GAP + Controller.BannerAds.GetHeightBanner();
+
     public void RepairUIForAdsBanner()
     {
-        BannerRoom = BANNER_GAP + Controller.BannerAds.GetHeightBanner();
+        BannerRoom = RoomForBanner();
         foreach (var area in BannerAreas()) ShortenFromBottom(area, BannerRoom);
         RefitToRoom();
     }

@@ -52,37 +52,49 @@ public static class TableEnv
     /// they fit as they are). Landscape windows near square (5:4, 1:1) and landscape tables
     /// shortened by the banner need it; portrait always has its 1080 units of width.
     /// </summary>
-    public static float CardFit
+    public static float CardFit => CardFitFor(LandscapeSetHeight());
+
+    /// <summary>
+    /// The card size a table about to be built will deal at, once its areas have given up
+    /// <paramref name="bannerRoom"/> at the bottom for the banner (its sets cover the canvas less that room).
+    /// </summary>
+    public static Vector2 CardSizeOfNewTable(float bannerRoom) =>
+        Settings.GetSizeCard(ScreenOrientation, Aspect) * CardFitFor(Scene.Instance.CanvasSize.Y - bannerRoom);
+
+    /// <summary>The fit of a table whose landscape set is <paramref name="landscapeSetHeight"/> tall (0: no table, the columns set no limit).</summary>
+    private static float CardFitFor(float landscapeSetHeight)
     {
-        get
+        var design = Settings.GetSizeCard(ScreenOrientation, Aspect);
+        float width = design.X;
+        float canvasWidth = Scene.Instance.CanvasSize.X;
+        int piles = Math.Max(1, Settings.TotalPile);
+        float gaps = (piles - 1) * TableLayoutBuilder.PILE_SPACING;
+        int cards = piles;
+        if (!IsPortrait)
         {
-            var design = Settings.GetSizeCard(ScreenOrientation, Aspect);
-            float width = design.X;
-            float canvasWidth = Scene.Instance.CanvasSize.X;
-            int piles = Math.Max(1, Settings.TotalPile);
-            float gaps = (piles - 1) * TableLayoutBuilder.PILE_SPACING;
-            int cards = piles;
-            if (!IsPortrait)
-            {
-                cards += 2;
-                gaps += 2f * (TableLayoutBuilder.LANDSCAPE_COLUMN_MARGIN + TableLayoutBuilder.LANDSCAPE_EDGE + TableLayoutBuilder.LANDSCAPE_BOARD_GAP);
-            }
-            if (width <= 0f || design.Y <= 0f) return 1f;
-            float fit = (canvasWidth - gaps) / (cards * width);
-            if (!IsPortrait) fit = MathF.Min(fit, ColumnHeight(out float spacing) is var column && column > 0f
-                ? (column - (COLUMN_CELLS - 1) * spacing) / (COLUMN_CELLS * design.Y)
-                : 1f);
-            return Math.Clamp(fit, 0.1f, 1f);
+            cards += 2;
+            gaps += 2f * (TableLayoutBuilder.LANDSCAPE_COLUMN_MARGIN + TableLayoutBuilder.LANDSCAPE_EDGE + TableLayoutBuilder.LANDSCAPE_BOARD_GAP);
         }
+        if (width <= 0f || design.Y <= 0f) return 1f;
+        float fit = (canvasWidth - gaps) / (cards * width);
+        if (!IsPortrait) fit = MathF.Min(fit, ColumnHeight(landscapeSetHeight, out float spacing) is var column && column > 0f
+            ? (column - (COLUMN_CELLS - 1) * spacing) / (COLUMN_CELLS * design.Y)
+            : 1f);
+        return Math.Clamp(fit, 0.1f, 1f);
     }
 
-    /// <summary>The landscape side columns' height (0 before the table exists) and the spacing between their cells.</summary>
-    private static float ColumnHeight(out float spacing)
+    /// <summary>The height of the table's landscape set, 0 before the table exists.</summary>
+    private static float LandscapeSetHeight()
+    {
+        var set = GamePlayUI.Instance?.RectLandscape;
+        return set == null ? 0f : ((RectNode)set.RectFoundation.Parent!.Parent!).Size.Y;
+    }
+
+    /// <summary>The landscape side columns' height in a set that tall (0 for no set) and the spacing between their cells.</summary>
+    private static float ColumnHeight(float root, out float spacing)
     {
         spacing = IsAspect3x2Or4x3 ? GamePlayUI.NARROW_COLUMN_SPACING : 0f;
-        var set = GamePlayUI.Instance?.RectLandscape;
-        if (set == null) return 0f;
-        float root = ((RectNode)set.RectFoundation.Parent!.Parent!).Size.Y;
+        if (root <= 0f) return 0f;
         float offset = IsAspect3x2Or4x3 ? -GamePlayUI.NARROW_COLUMNS_OFFSET.Y : 0f;
         return root - offset - (TableLayoutBuilder.LANDSCAPE_COLUMNS_TOP + TableLayoutBuilder.LANDSCAPE_BOTTOM_BAR + TableLayoutBuilder.LANDSCAPE_COLUMN_GAP);
     }

@@ -53,13 +53,14 @@ public sealed class TableSprites
 
     /// <summary>
     /// The table's largest pictures as it opens, largest first: the chosen pack's faces (one atlas
-    /// holds all 52), the chosen background and the chosen back (its atlas holds every back). A
-    /// loading screen can have them drawn before the table asks.
+    /// holds all 52), the chosen background and the chosen back (its atlas holds every back), at the
+    /// sizes the table deals at once the banner (none in the tutorial) has taken its room. A loading
+    /// screen can have them drawn before the table asks.
     /// </summary>
-    public static IReadOnlyList<PictureRequest> FirstScreen()
+    public static IReadOnlyList<PictureRequest> FirstScreen(bool tutorial)
     {
         var art = PopupArt.Instance;
-        var card = TableEnv.CardSize;
+        var card = TableEnv.CardSizeOfNewTable(GamePlayUI.RoomForBannerOnOpening(tutorial));
         var canvas = Scene.Instance.CanvasSize;
         return new[]
         {

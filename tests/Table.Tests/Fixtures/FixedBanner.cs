@@ -7,6 +7,8 @@ public sealed class FixedBanner(float height) : IBannerAds
 {
     public void RequestShowBanner(Action onCompleted, Action onFail) => onCompleted();
 
+    public bool CompletesShowRequest => true;
+
     public void RequestHideBanner()
     {
     }

@@ -23,6 +23,9 @@ public sealed class DealLibraryProvider : IResourceProvider
 
     public int Count => _entries.Value?.Count ?? 0;
 
+    /// <summary>Reads and indexes the file now unless that is done (another thread asking meanwhile waits for it).</summary>
+    public void ReadIndex() => _ = _entries.Value;
+
     public IEnumerable<string> Names => _entries.Value?.Numbers.Select(n => DealPackEntry.NAME_PREFIX + n) ?? Enumerable.Empty<string>();
 
     public string? LoadText(string path)

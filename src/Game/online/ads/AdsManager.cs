@@ -164,6 +164,13 @@ public sealed class AdsManager : Component, IInterstitialAds
         return bannerHeight;
     }
 
+    /// <summary>
+    /// The game-drawn picture a banner shown now would show: the second network's next one, unless
+    /// banners are off or the first network's banner is chosen and has not failed.
+    /// </summary>
+    public (string Name, float Width, float Height)? NextHouseBannerPicture =>
+        PremiumVersion || _isRemovedAds() || IsFirstNetworkBanner ? null : VelaAds?.Library.NextBannerPicture;
+
     // The first network shows banners when chosen and its banner has not failed to load.
     private bool IsFirstNetworkBanner => !UseVelaAdsOnly && IsShowBannerAdrex && bannerView != null && !_isBannerFailed;
 

@@ -73,11 +73,17 @@ public sealed class HouseAdsLibrary : IVelaAdsLibrary
             () => ShowCompleted?.Invoke(placementId, VelaShowResult.Finished, ""));
     }
 
+    public (string Name, float Width, float Height)? NextBannerPicture => BannerPicture(_nextBanner % HouseAdCatalog.All.Count);
+
+    private static (string Name, float Width, float Height) BannerPicture(int index) =>
+        ("HouseAd/Banner/" + index, BannerView.HEIGHT * HouseAdPainter.BANNER_ASPECT, BannerView.HEIGHT);
+
     public void ShowBanner(string placementId)
     {
         int index = _nextBanner++ % HouseAdCatalog.All.Count;
         var campaign = HouseAdCatalog.All[index];
-        var picture = _art("HouseAd/Banner/" + index, BannerView.HEIGHT * HouseAdPainter.BANNER_ASPECT, BannerView.HEIGHT);
+        var (name, width, height) = BannerPicture(index);
+        var picture = _art(name, width, height);
         if (picture == null)
         {
             ShowCompleted?.Invoke(placementId, VelaShowResult.Failed, "no picture");

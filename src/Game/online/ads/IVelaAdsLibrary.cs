@@ -22,6 +22,9 @@ public interface IVelaAdsLibrary
     /// <summary>Shows a banner placement at the bottom centre of the window.</summary>
     void ShowBanner(string placementId);
 
+    /// <summary>The picture the next banner shows, by name and canvas size (none when it is not drawn by the game).</summary>
+    (string Name, float Width, float Height)? NextBannerPicture { get; }
+
     /// <summary>Hides the banner without destroying it.</summary>
     void HideBanner();
 
