@@ -83,7 +83,12 @@ public sealed class WindowSizeTests
         inspector.InspectPlaces(world.Ui, $"{width}x{height} as the cards fly in");
         Assert.True(world.Host.RunUntil(() => !world.Pool.IsDealing && !world.Ui.IsInputDisabled, 5f), "the deal did not land");
         inspector.Inspect(world.Ui, $"{width}x{height} once the deal has landed");
+        // Nothing is laid out again once the player can play: the cards stay where they landed.
+        var landed = world.Pool.ListCardViewUsing.ToDictionary(v => v.Node.Name, v => TableInspector.CanvasRect(v.rectCard));
+        world.Host.RunSeconds(1.5f);
+        var moved = world.Pool.ListCardViewUsing.Where(v => Moved(landed[v.Node.Name], TableInspector.CanvasRect(v.rectCard))).Select(v => v.Node.Name);
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
+        Assert.Empty(moved);
     }
 
     [Theory]
@@ -115,6 +120,9 @@ public sealed class WindowSizeTests
         }
         Assert.True(inspector.Faults.Count == 0, string.Join("\n", inspector.Faults));
     }
+
+    private static bool Moved(Engine.Mathematics.Rect from, Engine.Mathematics.Rect to) =>
+        System.Numerics.Vector2.Distance(from.Min, to.Min) > 0.5f || System.Numerics.Vector2.Distance(from.Max, to.Max) > 0.5f;
 
     private static void LayOut(TableWorld world, int width, int height)
     {
