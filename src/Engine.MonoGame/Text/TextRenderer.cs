@@ -15,6 +15,10 @@ public sealed class TextRenderer
 {
     private const int MIN_PIXEL_SIZE = 6;
 
+    // Glyph pages start small and another is added when one fills: with software GL every page is
+    // process memory, and the game's texts fit one or two pages this size at most window sizes.
+    private const int ATLAS_SIDE = 512;
+
     private readonly FontSystem _regular;
     private readonly FontSystem _bold;
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
@@ -30,7 +34,14 @@ public sealed class TextRenderer
 
     private static FontSystem Load(string file)
     {
-        var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+        var system = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f,
+            KernelWidth = 1,
+            KernelHeight = 1,
+            TextureWidth = ATLAS_SIDE,
+            TextureHeight = ATLAS_SIDE,
+        });
         system.AddFont(File.ReadAllBytes(file));
         return system;
     }
