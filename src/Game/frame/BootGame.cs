@@ -251,7 +251,9 @@ public sealed class BootGame : Component
         _loadingText?.Stop();
         Node.SetActive(false);
         IsHandedOver = true;
-        Log.Info("Start-up screen handed over to the game screen");
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int released = BootArtRelease.Release(Node, Scene.Instance.Canvas);
+        Log.Info($"Start-up screen handed over to the game screen; {released} of its pictures let go, memory returned in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     private void LoginWithNimbo(Action onCompleted)
