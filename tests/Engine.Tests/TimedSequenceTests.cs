@@ -44,6 +44,35 @@ public sealed class TimedSequenceTests
         Assert.Equal(0, Sequencer.Instance.Count);
     }
 
+    [Fact]
+    public void A_sequence_started_now_takes_its_first_step_in_the_call_and_the_next_a_frame_later()
+    {
+        using var host = new HeadlessHost(step: 0.1f);
+        var steps = new List<string>();
+        IEnumerator Routine()
+        {
+            steps.Add($"start {FrameTime.Instance.FrameCount}");
+            yield return null;
+            steps.Add($"next {FrameTime.Instance.FrameCount}");
+            yield return Wait.Seconds(0.25f);
+            steps.Add($"waited {FrameTime.Instance.FrameCount}");
+        }
+        IEnumerator Ending()
+        {
+            steps.Add("only step");
+            yield break;
+        }
+        host.RunFrame();
+        var running = Sequencer.Instance.StartNow(Routine());
+        var ended = Sequencer.Instance.StartNow(Ending());
+        Assert.Equal(new[] { "start 1", "only step" }, steps);
+        Assert.True(running.IsRunning);
+        Assert.False(ended.IsRunning);
+        host.RunFrames(5);
+        Assert.Equal(new[] { "start 1", "only step", "next 2", "waited 5" }, steps);
+        Assert.Equal(0, Sequencer.Instance.Count);
+    }
+
     private const int PACED_STEPS = 50;
 
     [Theory]

@@ -5,7 +5,7 @@ namespace FreeCell.Engine.Timing;
 
 /// <summary>
 /// Runs timed sequences (iterators) once per frame, after the frame clock has advanced. A started
-/// sequence runs its first step on the next frame. Sequences started while the running ones are
+/// sequence runs its first step on the next frame (or at once, when started now). Sequences started while the running ones are
 /// stepped join at the next frame, never in the middle of the loop.
 /// </summary>
 public sealed class Sequencer
@@ -23,6 +23,17 @@ public sealed class Sequencer
     {
         var sequence = new Sequence(routine) { StartFrame = FrameTime.Instance.FrameCount };
         _starting.Add(sequence);
+        return sequence;
+    }
+
+    /// <summary>
+    /// Starts a sequence and runs its first step now, as part of the caller's frame (what it yields
+    /// then is waited from the next frame on): for a routine that must not lose a frame before it begins.
+    /// </summary>
+    public Sequence StartNow(IEnumerator routine)
+    {
+        var sequence = new Sequence(routine) { StartFrame = FrameTime.Instance.FrameCount };
+        if (MoveNext(sequence)) _starting.Add(sequence);
         return sequence;
     }
 

@@ -180,8 +180,9 @@ public sealed class BootGame : Component
         bar.MoveAnchorX(0f, 0.5f, Ease.OutCirc).OnComplete(() =>
         {
             _isBarIn = true;
-            _loadingText = Sequencer.Instance.Start(LoadingText());
-            Sequencer.Instance.Start(LoadScene());
+            // Both begin as the bar comes to rest: the game screen's load is not put off by a frame.
+            _loadingText = Sequencer.Instance.StartNow(LoadingText());
+            Sequencer.Instance.StartNow(LoadScene());
         });
         _imgBlack.Fade(0f, 0.1f, Ease.OutCirc).SetDelay(0.5f);
     }
