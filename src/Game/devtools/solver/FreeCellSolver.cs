@@ -31,6 +31,9 @@ public sealed class FreeCellSolver
     // unpacking a record.
     private const int WALK_STEPS = 32;
 
+    // Expanded positions at depths that are multiples of this keep a packed record.
+    private const int RECORD_EVERY = 8;
+
     // The limits of the passes of the other rankings before the last pass.
     private static readonly long[] TRY_LIMITS = { 10_000, 100_000 };
 
@@ -126,8 +129,9 @@ public sealed class FreeCellSolver
             if (store.Count >= limit || IsOutOfTime(clock) || _limits.Cancel.IsCancellationRequested) return SolveVerdict.Unknown;
 
             WalkTo(board, store, index);
-            // Its children are kept as this record and one move each.
-            if (!store.HasRecord(index)) board.Pack(store.NewRecord(index));
+            // A record now and then along each line: a walk that would be too long unpacks the
+            // nearest one above and makes the moves from there.
+            if (store.Depth(index) % RECORD_EVERY == 0 && !store.HasRecord(index)) board.Pack(store.NewRecord(index));
             int count = MoveGenerator.Generate(board, moves);
             int mark = board.Mark;
             int depth = store.Depth(index) + 1;
@@ -188,16 +192,15 @@ public sealed class FreeCellSolver
             }
         }
         line.Clear();
-        if (store.HasRecord(index))
-        {
-            board.Unpack(store.Record(index));
-            line.Add((index, 0));
-            return;
-        }
-        int parent = store.Parent(index);
-        board.Unpack(store.Record(parent));
-        line.Add((parent, 0));
-        Step(board, store, index);
+        var path = _down;
+        path.Clear();
+        int above = index;
+        // Every position at a depth that is a multiple of RECORD_EVERY was expanded before its
+        // children were made, so it has a record; the root has one.
+        for (; !store.HasRecord(above); above = store.Parent(above)) path.Add(above);
+        board.Unpack(store.Record(above));
+        line.Add((above, 0));
+        for (int k = path.Count - 1; k >= 0; k--) Step(board, store, path[k]);
     }
 
     // Makes the move that leads to the position at index, which is a child of the last one on the line.

@@ -2,8 +2,8 @@ namespace FreeCell.DevTools.Solver;
 
 /// <summary>
 /// The search tree: for each position its parent, the move that led to it and its depth, and the
-/// keys of every position seen. Only expanded positions keep a packed record: any other position
-/// is its parent's record and one move, and most positions are never expanded.
+/// keys of every position seen. Only some positions keep a packed record (the search chooses
+/// which): any other is the record of an ancestor and the moves down from it.
 /// </summary>
 internal sealed class StateStore
 {
@@ -53,7 +53,7 @@ internal sealed class StateStore
         return _count++;
     }
 
-    /// <summary>Room for the position's packed record, to be written once, when it is expanded.</summary>
+    /// <summary>Room for the position's packed record, to be written once.</summary>
     public Span<byte> NewRecord(int index)
     {
         if ((_recordCount + 1) * _recordSize + SLACK > _records.Length) Array.Resize(ref _records, _records.Length * 2);
