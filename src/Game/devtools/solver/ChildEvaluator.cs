@@ -10,7 +10,7 @@ namespace FreeCell.DevTools.Solver;
 /// made on the board instead. The figures equal <see cref="SolverBoard.Key"/> and
 /// <see cref="SolverBoard.Estimate"/> of the child.
 /// </summary>
-internal sealed class ChildEvaluator
+public sealed class ChildEvaluator
 {
     private SolverBoard _board = null!;
     private EstimateWeights _weights;
