@@ -5,8 +5,8 @@ namespace FreeCell.DevTools.Solver;
 /// <summary>
 /// The key and estimate of a child of the position on the board, worked out from the move without
 /// making it: a move changes one or two piles and at most one free cell, so the expanded
-/// position's sums are read once and each child changes a few of their terms. A move home, or one
-/// that lets a card go home at once, changes more: for those the answer is false, and the child is
+/// position's sums are read once and each child changes a few of their terms. A move that lets a
+/// card go home at once, or wins, changes more: for those the answer is false, and the child is
 /// made on the board instead. The figures equal <see cref="SolverBoard.Key"/> and
 /// <see cref="SolverBoard.Estimate"/> of the child.
 /// </summary>
@@ -61,7 +61,7 @@ public sealed class ChildEvaluator
     {
         var board = _board;
         ulong a = _keyA, b = _keyB;
-        int blocked = _blocked, breaks = _breaks, piles = _piles, cells = _cells, covering = _covering;
+        int notHome = _notHome, blocked = _blocked, breaks = _breaks, piles = _piles, cells = _cells, covering = _covering;
         key = default;
         estimate = 0;
         switch (move.Kind)
@@ -118,13 +118,56 @@ public sealed class ChildEvaluator
                 covering += (CoveredIn(move.To) - CoveredBelow(move.From, length)) * n;
                 break;
             }
+            case SolverMoveKind.PileToFoundation:
+            {
+                // The last card home wins: such a child is made on the board, where the win is seen.
+                if (notHome == 1) return false;
+                ref readonly var before = ref board.Summary(move.From);
+                int face = before.Top;
+                if (board.WouldFreeSafeHomeMove(face, move.From)) return false;
+                int length = before.Length - 1;
+                ref readonly var left = ref board.SummaryBelow(move.From, length);
+                a += left.KeyA - before.KeyA;
+                b += left.KeyB - before.KeyB;
+                blocked += left.Blocked - before.Blocked;
+                breaks += left.Breaks - before.Breaks;
+                if (length == 0) piles--;
+                notHome--;
+                covering += CoveringOfNext(face, move.From) - CoveredBelow(move.From, length);
+                break;
+            }
+            case SolverMoveKind.CellToFoundation:
+            {
+                if (notHome == 1) return false;
+                int face = board.Cells[move.From];
+                if (board.WouldFreeSafeHomeMove(face, -1)) return false;
+                a += SolverBoard.CellKeyA(SolverBoard.NONE) - SolverBoard.CellKeyA(face);
+                b += SolverBoard.CellKeyB(SolverBoard.NONE) - SolverBoard.CellKeyB(face);
+                cells--;
+                notHome--;
+                covering += CoveringOfNext(face, -1);
+                break;
+            }
             default:
                 return false;
         }
         key = new UInt128(a, b);
         var w = _weights;
-        estimate = w.NotHome * _notHome + w.Blocked * blocked + w.Covering * covering + w.Cells * cells + w.Piles * piles + w.Breaks * breaks;
+        estimate = w.NotHome * notHome + w.Blocked * blocked + w.Covering * covering + w.Cells * cells + w.Piles * piles + w.Breaks * breaks;
         return true;
+    }
+
+    // The cards covering the card of the face's suit that comes after it, once the face went home
+    // from the top of fromPile (or from a free cell, -1). The face itself covered nothing.
+    private int CoveringOfNext(int face, int fromPile)
+    {
+        int rank = SolverBoard.Rank(face) + 1;
+        if (rank == 13) return 0;
+        int where = _board.Where(rank * 4 + SolverBoard.Suit(face));
+        if (where == SolverBoard.NOWHERE) return 0;
+        int pile = where / SolverBoard.STRIDE;
+        int length = _board.Lengths[pile] - (pile == fromPile ? 1 : 0);
+        return length - 1 - where % SolverBoard.STRIDE;
     }
 
     // Suits whose next card lies in the pile below its first length cards: the cards taken off it

@@ -335,15 +335,45 @@ public sealed class SolverBoard
     }
 
     // Whether the suit's next card, of this rank, is safe to send home.
-    private bool IsSafeHome(int suit, int rank)
+    private bool IsSafeHome(int suit, int rank) => IsSafeHome(suit, rank, Home);
+
+    // Whether the suit's next card, of this rank, is safe to send home with these cards home.
+    private static bool IsSafeHome(int suit, int rank, ReadOnlySpan<byte> home)
     {
         if (rank <= 1) return true;
         // Suits 0, 1 are black and 2, 3 red: the other colour's suits are (suit ^ 2) and (suit ^ 3).
-        int other = Math.Min(Home[suit ^ 2], Home[suit ^ 3]);
+        int other = Math.Min(home[suit ^ 2], home[suit ^ 3]);
         if (other >= rank) return true;
         // Also safe: the other colour is home two ranks below and this colour's other suit three
         // below. Then every card that could still want this one as a parent can go home itself.
-        return other >= rank - 1 && Home[suit ^ 1] >= rank - 2;
+        return other >= rank - 1 && home[suit ^ 1] >= rank - 2;
+    }
+
+    /// <summary>
+    /// Whether sending the face home, from the top of <paramref name="fromPile"/> or from a free
+    /// cell (-1), lets a card go home at once as a safe move: the card it uncovers, or any suit's
+    /// next card that the new count home makes safe.
+    /// </summary>
+    internal bool WouldFreeSafeHomeMove(int face, int fromPile)
+    {
+        Span<byte> home = stackalloc byte[SUITS];
+        Home.CopyTo(home);
+        home[Suit(face)]++;
+        for (int suit = 0; suit < SUITS; suit++)
+        {
+            int rank = home[suit];
+            if (rank == 13) continue;
+            int where = _where[rank * 4 + suit];
+            // Not home and not in a pile: in a free cell, where it is free to go.
+            bool free = where == NOWHERE;
+            if (!free)
+            {
+                int pile = where / STRIDE;
+                free = where == pile * STRIDE + Lengths[pile] - (pile == fromPile ? 2 : 1);
+            }
+            if (free && IsSafeHome(suit, rank, home)) return true;
+        }
+        return false;
     }
 
     /// <summary>Makes <paramref name="other"/> the same position, with no moves to take back.</summary>
