@@ -43,7 +43,7 @@ public sealed class SolverBoard
     // Where each face lies in the piles (pile x STRIDE + index), or NOWHERE in a cell or at home.
     private readonly ushort[] _where = new ushort[TOTAL];
 
-    // The moves made, each with the face it took and the summaries it changed, to take them back.
+    // The moves made, each with the face it took and the source pile's summary, to take them back.
     private Made[] _made = new Made[64];
     private int _madeCount;
 
@@ -51,8 +51,9 @@ public sealed class SolverBoard
     {
         public SolverMove Move;
         public byte Face;
+        // The source pile's summary: the one below its top may have been overwritten by the time
+        // the move is taken back. A target pile's comes back from the summaries below its top.
         public PileSummary From;
-        public PileSummary To;
     }
 
     public SolverBoard(int pileCount)
@@ -213,14 +214,12 @@ public sealed class SolverBoard
                 Cells[move.To] = made.Face;
                 break;
             case SolverMoveKind.CellToPile:
-                made.To = _summaries[move.To];
                 made.Face = Cells[move.From];
                 Push(move.To, made.Face);
                 Cells[move.From] = NONE;
                 break;
             case SolverMoveKind.PileToPile:
                 made.From = _summaries[move.From];
-                made.To = _summaries[move.To];
                 int start = move.From * STRIDE + Lengths[move.From] - move.Count;
                 for (int i = 0; i < move.Count; i++) Place(move.To, Cards[start + i]);
                 _summaries[move.To].Seal();
@@ -254,7 +253,7 @@ public sealed class SolverBoard
                 case SolverMoveKind.CellToPile:
                     Lengths[move.To]--;
                     _where[made.Face] = NOWHERE;
-                    _summaries[move.To] = made.To;
+                    _summaries[move.To] = SummaryBelow(move.To, Lengths[move.To]);
                     Cells[move.From] = made.Face;
                     break;
                 case SolverMoveKind.PileToPile:
@@ -274,7 +273,7 @@ public sealed class SolverBoard
                     Lengths[move.From] += (byte)move.Count;
                     Lengths[move.To] -= (byte)move.Count;
                     _summaries[move.From] = made.From;
-                    _summaries[move.To] = made.To;
+                    _summaries[move.To] = SummaryBelow(move.To, Lengths[move.To]);
                     break;
             }
         }
