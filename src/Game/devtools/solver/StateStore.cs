@@ -13,10 +13,8 @@ internal sealed class StateStore
 
     private readonly int _recordSize;
     private readonly SeenSet _seen = new();
-    private int[] _parents = new int[1024];
-    private int[] _moves = new int[1024];
-    private ushort[] _depths = new ushort[1024];
-    private int[] _recordOf = new int[1024];
+    // A position's links side by side: a walk through the tree reads them together.
+    private Node[] _nodes = new Node[1024];
     private byte[] _records;
     private int _count;
     private int _recordCount;
@@ -45,11 +43,14 @@ internal sealed class StateStore
     /// <summary>Adds a position reached from <paramref name="parent"/> (-1 for the root) by the packed move.</summary>
     public int Add(int parent, int move)
     {
-        if (_count == _parents.Length) GrowPositions();
-        _parents[_count] = parent;
-        _moves[_count] = move;
-        _depths[_count] = parent < 0 ? (ushort)0 : (ushort)(_depths[parent] + 1);
-        _recordOf[_count] = -1;
+        if (_count == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        _nodes[_count] = new Node
+        {
+            Parent = parent,
+            Move = move,
+            Record = -1,
+            Depth = parent < 0 ? 0 : _nodes[parent].Depth + 1,
+        };
         return _count++;
     }
 
@@ -57,26 +58,25 @@ internal sealed class StateStore
     public Span<byte> NewRecord(int index)
     {
         if ((_recordCount + 1) * _recordSize + SLACK > _records.Length) Array.Resize(ref _records, _records.Length * 2);
-        _recordOf[index] = _recordCount;
+        _nodes[index].Record = _recordCount;
         return _records.AsSpan(_recordCount++ * _recordSize, _recordSize + SLACK);
     }
 
-    public bool HasRecord(int index) => _recordOf[index] >= 0;
+    public bool HasRecord(int index) => _nodes[index].Record >= 0;
 
-    public ReadOnlySpan<byte> Record(int index) => _records.AsSpan(_recordOf[index] * _recordSize, _recordSize);
+    public ReadOnlySpan<byte> Record(int index) => _records.AsSpan(_nodes[index].Record * _recordSize, _recordSize);
 
-    public int Parent(int index) => _parents[index];
+    public int Parent(int index) => _nodes[index].Parent;
 
-    public int Move(int index) => _moves[index];
+    public int Move(int index) => _nodes[index].Move;
 
-    public int Depth(int index) => _depths[index];
+    public int Depth(int index) => _nodes[index].Depth;
 
-    private void GrowPositions()
+    private struct Node
     {
-        int size = _parents.Length * 2;
-        Array.Resize(ref _parents, size);
-        Array.Resize(ref _moves, size);
-        Array.Resize(ref _depths, size);
-        Array.Resize(ref _recordOf, size);
+        public int Parent;
+        public int Move;
+        public int Record;
+        public int Depth;
     }
 }
