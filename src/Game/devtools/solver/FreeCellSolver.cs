@@ -27,8 +27,8 @@ public sealed class FreeCellSolver
     private readonly List<(int Index, int Mark)> _line = new();
     private readonly List<int> _down = new();
 
-    // Most moves a walk between positions takes back and makes: one costs about a sixth of
-    // unpacking a record.
+    // Most moves a walk between positions takes back and makes; a longer way unpacks the nearest
+    // record above the next position instead, which costs about as much as a dozen moves.
     private const int WALK_STEPS = 32;
 
     // Expanded positions at depths that are multiples of this keep a packed record.
@@ -140,7 +140,7 @@ public sealed class FreeCellSolver
             for (int m = 0; m < count; m++)
             {
                 var move = moves[m];
-                // Most children are known from the move alone; a child is won only by a move home.
+                // Most children are known from the move alone; a winning one never is.
                 if (evaluator.TryEvaluate(move, out var key, out int estimate))
                 {
                     if (store.TryMarkSeen(key)) frontier.Enqueue(store.Add(index, move.Pack()), estimate + weights.Depth * depth);

@@ -8,7 +8,8 @@ namespace FreeCell.DevTools.Solver;
 /// top is its parent when it holds at most (c + 1) x 2^e cards, into an empty pile when it holds at
 /// most (c + 1) x 2^(e - 1); single cards go home and into free cells. Moves that only reorder
 /// piles or free cells (a whole pile into an empty pile, a free-cell card into another free cell,
-/// a choice between equal empty places) are left out: they lead to the same position.
+/// a choice between equal empty places) are left out: they lead to the same position. So are moves
+/// of exactly the cards the last move placed, which lead to positions the search has seen already.
 /// </summary>
 public static class MoveGenerator
 {

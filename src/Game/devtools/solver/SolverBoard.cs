@@ -177,9 +177,9 @@ public sealed class SolverBoard
 
     /// <summary>
     /// The move that made this position when it was the last one made and sent no card home:
-    /// moving the same cards again at once only reaches the position before it, or one of its
-    /// other children. False when that is not known (nothing made since the board was filled) or
-    /// the move went home.
+    /// moving the same cards again at once only reaches the position before that move, or another
+    /// of that position's children (up to the order of piles and free cells), all seen already.
+    /// False when that is not known (nothing made since the board was filled) or the move went home.
     /// </summary>
     public bool TryLastMove(out SolverMove move)
     {

@@ -3,7 +3,7 @@ namespace FreeCell.DevTools.Solver;
 /// <summary>When a search gives up with an unknown verdict.</summary>
 public sealed class SolverLimits
 {
-    /// <summary>Most distinct positions kept (memory is about 110 bytes each).</summary>
+    /// <summary>Most distinct positions kept (memory is about 60-90 bytes each, most of it the seen set).</summary>
     public long MaxStates = 4_000_000;
 
     /// <summary>Wall-clock budget; zero or less means none.</summary>
