@@ -101,6 +101,7 @@ public sealed class RenderTests
             .ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.True(scene.Draws.UnderlayKept, $"the part under the backdrop was drawn again: {scene.Draws}");
+        Assert.True(scene.Draws.KeptInWindowOrder, $"the kept picture is stored in another byte order, so every copy converts each pixel: {scene.Draws}");
         Assert.Equal(4, scene.Draws.Skipped);
         Assert.Equal(1, scene.Draws.Culled);
     }

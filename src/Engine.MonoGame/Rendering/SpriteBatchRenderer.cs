@@ -125,7 +125,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
                 _batch.End();
             }
             DrawRange(scene, null, under + 1, last);
-            LastFrame = new DrawCounts(_drawn, _culled, skipped, UnderlayKept: true);
+            LastFrame = new DrawCounts(_drawn, _culled, skipped, UnderlayKept: true, _underlay.InWindowOrder);
         }
         else
         {

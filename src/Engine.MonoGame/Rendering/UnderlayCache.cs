@@ -8,17 +8,22 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 /// one window-sized picture while that part holds still, so a
 /// frame draws it as one opaque quad and only what lies above it again. A part that changed since the
 /// last frame is drawn directly; once it is the same two frames running it is drawn into the picture.
-/// The picture costs width x height x 4 bytes of video memory while it exists.
+/// The picture costs width x height x 4 bytes of video memory while it exists. It is stored in the
+/// window's byte order, so putting it on screen is a row copy rather than a conversion of every pixel.
 /// </summary>
 internal sealed class UnderlayCache : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly UnderlayDecision _decision = new();
+    private readonly BgraStorage? _storage = BgraStorage.TryCreate();
     private RenderTarget2D? _target;
 
     public UnderlayCache(GraphicsDevice device) => _device = device;
 
     public enum Plan { DrawDirectly, Build, Reuse }
+
+    /// <summary>Whether the picture is stored in the window's byte order.</summary>
+    public bool InWindowOrder { get; private set; }
 
     /// <summary>The picture of the part under the layer, once built.</summary>
     public RenderTarget2D? Target => _target;
@@ -37,7 +42,12 @@ internal sealed class UnderlayCache : IDisposable
     /// <summary>The picture to draw the part into (made at the frame's size when missing).</summary>
     public RenderTarget2D BeginBuild(int width, int height)
     {
-        _target ??= new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        if (_target == null)
+        {
+            _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            // Before the first draw into it, while nothing holds its old storage.
+            InWindowOrder = _storage?.TryStore(_target) ?? false;
+        }
         return _target;
     }
 
