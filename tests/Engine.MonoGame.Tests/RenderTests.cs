@@ -33,10 +33,11 @@ public sealed class RenderTests
     // window's loop, which crashes the process, so a test process opens one window only.
     private static readonly Lazy<Scene> SCENE = new(Scene.Render);
 
-    // Frames 1-2 keep the part under the backdrop, frames 3-4 reuse it, frame 5 recolours a cell under
-    // it, and the screenshot (frame 6) keeps the part again: a stale picture still shows the old colour.
+    // Frame 1 draws the part under the backdrop, frame 2 keeps it (a copy of what it drew), frames 3-4
+    // reuse it, frame 5 recolours a cell under it and draws it again, frame 6 keeps it again, and the
+    // screenshot (frame 7) reuses it: a stale picture would still show the old colour.
     private const int RECOLOUR_FRAME = 5;
-    private const int SCREENSHOT_FRAME = 6;
+    private const int SCREENSHOT_FRAME = 7;
 
     [Fact]
     public void TheRendererPlacesTintsFillsSlicesAndClipsAsTheTreeSays()

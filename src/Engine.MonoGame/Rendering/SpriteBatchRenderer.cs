@@ -42,8 +42,6 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 
     /// <summary>Whether the still part of a frame is kept in one picture (off: every frame is drawn whole).</summary>
     public bool KeepsStillPart { get; set; } = true;
-    private readonly FramebufferCopy? _copy = FramebufferCopy.TryCreate();
-    private int _underlayFramebuffer;
     private Matrix3x2 _worldToPixel;
     private float _pixelsPerCanvasUnit;
     private int _width;
@@ -59,7 +57,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
-        _underlay = new UnderlayCache(device);
+        _underlay = new UnderlayCache(device, FramebufferCopy.TryCreate());
         _text = text;
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
@@ -92,31 +90,32 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         int first = Math.Max(0, _survey.LastOpaqueCover);
         int under = KeepsStillPart ? Underlay(first, last) : -1;
         var plan = UnderlayCache.Plan.DrawDirectly;
-        if (under >= 0)
+        if (under >= 0) plan = _underlay.Decide(_survey.FingerprintThrough(under), under, width, height);
+        else _underlay.Release();
+
+        if (plan == UnderlayCache.Plan.Build && _underlay.CopiesTarget)
         {
-            ulong fingerprint = _survey.FingerprintThrough(under);
-            plan = _underlay.Decide(fingerprint, under, width, height);
-            if (plan == UnderlayCache.Plan.Build)
-            {
-                _device.SetRenderTarget(_underlay.BeginBuild(width, height));
-                DrawRange(scene, clear, first, under);
-                if (_copy != null) _underlayFramebuffer = _copy.CurrentFramebuffer();
-                _underlay.Built(fingerprint, under);
-                plan = UnderlayCache.Plan.Reuse;
-            }
+            _device.SetRenderTarget(output);
+            DrawRange(scene, clear, first, under);
+            _underlay.KeepFrom(output, _survey.FingerprintThrough(under), under, width, height);
+            DrawRange(scene, null, under + 1, last);
+            LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false);
+            return;
         }
-        else
+        if (plan == UnderlayCache.Plan.Build)
         {
-            _underlay.Release();
+            _device.SetRenderTarget(_underlay.BeginBuild(width, height));
+            DrawRange(scene, clear, first, under);
+            _underlay.Built(_survey.FingerprintThrough(under), under);
+            plan = UnderlayCache.Plan.Reuse;
         }
 
         _device.SetRenderTarget(output);
         if (plan == UnderlayCache.Plan.Reuse)
         {
-            int skipped = under + 1;
-            if (_copy != null && _underlayFramebuffer != 0)
+            if (_underlay.CopiesTarget)
             {
-                _copy.CopyFrom(_underlayFramebuffer, width, height, flip: output == null);
+                _underlay.Draw(width, height, flip: output == null);
             }
             else
             {
@@ -125,7 +124,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
                 _batch.End();
             }
             DrawRange(scene, null, under + 1, last);
-            LastFrame = new DrawCounts(_drawn, _culled, skipped, UnderlayKept: true, _underlay.InWindowOrder);
+            LastFrame = new DrawCounts(_drawn, _culled, under + 1, UnderlayKept: true, _underlay.InWindowOrder);
         }
         else
         {
