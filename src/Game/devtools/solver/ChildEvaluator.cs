@@ -1,3 +1,4 @@
+using System.Numerics;
 using FreeCell.Data.Library;
 
 namespace FreeCell.DevTools.Solver;
@@ -17,9 +18,8 @@ public sealed class ChildEvaluator
     private ulong _keyA, _keyB;
     private int _notHome, _blocked, _covering, _cells, _piles, _breaks;
 
-    // Each suit's next card when it lies in a pile: its pile and index there, else pile -1.
-    private readonly int[] _nextPile = new int[SolverBoard.SUITS];
-    private readonly int[] _nextIndex = new int[SolverBoard.SUITS];
+    // For each pile, the places of the suits' next cards in it, as bits by index.
+    private readonly uint[] _nextCards = new uint[16];
 
     /// <summary>Reads the sums of the position on the board, whose children are evaluated next.</summary>
     public void Load(SolverBoard board, in EstimateWeights weights)
@@ -42,16 +42,15 @@ public sealed class ChildEvaluator
         }
         _cells = SolverBoard.CELLS - board.EmptyCells();
         _covering = 0;
+        _nextCards.AsSpan(0, board.PileCount).Clear();
         for (int s = 0; s < SolverBoard.SUITS; s++)
         {
-            _nextPile[s] = -1;
             int rank = board.Home[s];
             if (rank == 13) continue;
             int where = board.Where(rank * 4 + s);
             if (where == SolverBoard.NOWHERE) continue;
             int pile = where / SolverBoard.STRIDE, index = where % SolverBoard.STRIDE;
-            _nextPile[s] = pile;
-            _nextIndex[s] = index;
+            _nextCards[pile] |= 1u << index;
             _covering += board.Lengths[pile] - 1 - index;
         }
     }
@@ -172,24 +171,8 @@ public sealed class ChildEvaluator
 
     // Suits whose next card lies in the pile below its first length cards: the cards taken off it
     // covered that card (a card among those taken keeps the same cards above it).
-    private int CoveredBelow(int pile, int length)
-    {
-        int n = 0;
-        for (int s = 0; s < SolverBoard.SUITS; s++)
-        {
-            if (_nextPile[s] == pile && _nextIndex[s] < length) n++;
-        }
-        return n;
-    }
+    private int CoveredBelow(int pile, int length) => BitOperations.PopCount(_nextCards[pile] & ((1u << length) - 1));
 
     // Suits whose next card lies in the pile: the cards put on it cover that card.
-    private int CoveredIn(int pile)
-    {
-        int n = 0;
-        for (int s = 0; s < SolverBoard.SUITS; s++)
-        {
-            if (_nextPile[s] == pile) n++;
-        }
-        return n;
-    }
+    private int CoveredIn(int pile) => BitOperations.PopCount(_nextCards[pile]);
 }
