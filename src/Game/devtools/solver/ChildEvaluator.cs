@@ -26,21 +26,34 @@ public sealed class ChildEvaluator
     {
         _board = board;
         _weights = weights;
-        var key = board.Key();
-        _keyA = (ulong)(key >> 64);
-        _keyB = (ulong)key;
         _notHome = SolverBoard.TOTAL;
         for (int s = 0; s < SolverBoard.SUITS; s++) _notHome -= board.Home[s];
-        _blocked = _piles = _breaks = 0;
+        // The key as SolverBoard.Key sums it, with the estimate's sums in the same pass.
+        ulong a = 0, b = 0;
+        int cells = 0, piles = 0, blocked = 0, breaks = 0;
+        for (int i = 0; i < SolverBoard.CELLS; i++)
+        {
+            int face = board.Cells[i];
+            a += SolverBoard.CellKeyA(face);
+            b += SolverBoard.CellKeyB(face);
+            if (face != SolverBoard.NONE) cells++;
+        }
         for (int p = 0; p < board.PileCount; p++)
         {
             ref readonly var summary = ref board.Summary(p);
+            a += summary.KeyA;
+            b += summary.KeyB;
             if (summary.Length == 0) continue;
-            _piles++;
-            _blocked += summary.Blocked;
-            _breaks += summary.Breaks;
+            piles++;
+            blocked += summary.Blocked;
+            breaks += summary.Breaks;
         }
-        _cells = SolverBoard.CELLS - board.EmptyCells();
+        _keyA = a;
+        _keyB = b;
+        _cells = cells;
+        _piles = piles;
+        _blocked = blocked;
+        _breaks = breaks;
         _covering = 0;
         _nextCards.AsSpan(0, board.PileCount).Clear();
         for (int s = 0; s < SolverBoard.SUITS; s++)
