@@ -17,6 +17,7 @@ namespace FreeCell.Engine.MonoGame.Tests;
 /// fill, nine-slice borders and clipping, and what a frame leaves out: the still part under a
 /// full-window backdrop taken from the kept picture, quads outside the window.
 /// </summary>
+[Collection("Window")]
 public sealed class RenderTests
 {
     // A 400 x 400 window is a 1080 x 1080 canvas: a 4 x 4 grid of 100-pixel cells, 270 canvas units each.

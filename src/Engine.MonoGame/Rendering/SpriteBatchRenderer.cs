@@ -38,6 +38,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     private readonly Stack<XnaRectangle> _clips = new();
     private readonly DrawSurvey _survey = new();
     private readonly DrawRange _range = new();
+    private readonly CoverPlan _cover = new();
     private readonly UnderlayCache _underlay;
 
     /// <summary>Whether the still part of a frame is kept in one picture (off: every frame is drawn whole).</summary>
@@ -51,6 +52,9 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     private SamplerState _sampler = SamplerState.LinearClamp;
     private int _drawn;
     private int _culled;
+    private int _cut;
+    private int _drawIndex;
+    private XnaRectangle? _piece;
 
     public SpriteBatchRenderer(GraphicsDevice device, TextRenderer text)
     {
@@ -82,6 +86,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         _worldToPixel = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
         _drawn = 0;
         _culled = 0;
+        _cut = 0;
 
         var world = Scene.CanvasToWorld(canvas);
         _survey.Survey(scene.Canvas, new Rect(-world.X / 2f, -world.Y / 2f, world.X, world.Y));
@@ -99,7 +104,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
             DrawRange(scene, clear, first, under);
             _underlay.KeepFrom(output, _survey.FingerprintThrough(under), under, width, height);
             DrawRange(scene, null, under + 1, last);
-            LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false);
+            LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false, Cut: _cut);
             return;
         }
         if (plan == UnderlayCache.Plan.Build)
@@ -124,12 +129,12 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
                 _batch.End();
             }
             DrawRange(scene, null, under + 1, last);
-            LastFrame = new DrawCounts(_drawn, _culled, under + 1, UnderlayKept: true, _underlay.InWindowOrder);
+            LastFrame = new DrawCounts(_drawn, _culled, under + 1, UnderlayKept: true, _underlay.InWindowOrder, _cut);
         }
         else
         {
             DrawRange(scene, clear, first, last);
-            LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false);
+            LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false, Cut: _cut);
         }
     }
 
@@ -153,9 +158,11 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 
     private void DrawRange(Scene scene, XnaColor? clear, int from, int to)
     {
+        _cover.Plan(scene.Canvas, _range, from, to, _worldToPixel, _width, _height);
         _clips.Clear();
         if (clear is { } color) _device.Clear(color);
         Begin(null, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        _drawIndex = from;
         _range.Walk(scene.Canvas, this, from, to);
         _batch.End();
     }
@@ -174,11 +181,12 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     {
         if (ReferenceEquals(blend, _blend) && ReferenceEquals(sampler, _sampler)) return;
         _batch.End();
-        Begin(_clips.Count > 0 ? _clips.Peek() : null, blend, sampler);
+        Begin(_piece ?? (_clips.Count > 0 ? _clips.Peek() : null), blend, sampler);
     }
 
     public void DrawImage(Image image, in Matrix3x2 world, Rect localRect, Color tint)
     {
+        int index = _drawIndex++;
         var m = world * _worldToPixel;
         var color = Premultiply(tint);
         var sprite = image.Sprite;
@@ -203,11 +211,36 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
             if (image.FillAmount <= 0f) return;
             Fill(ref rect, ref source, image.FillMethod, image.FillAmount, image.FillFromEnd);
         }
-        Quad(texture, source, rect, m, color, sprite == null ? Sampling.Any : Sampling.Auto, opaque);
+        var sampling = sprite == null ? Sampling.Any : Sampling.Auto;
+        if (_cover.TryPieces(index, out var pieces))
+        {
+            // Only where later opaque pictures leave it visible: the same quad under each scissor.
+            _cut++;
+            var clip = _clips.Count > 0 ? _clips.Peek() : new XnaRectangle(0, 0, _width, _height);
+            foreach (var piece in pieces)
+            {
+                var scissor = XnaRectangle.Intersect(piece, clip);
+                if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+                UsePiece(scissor);
+                Quad(texture, source, rect, m, color, sampling, opaque);
+            }
+            if (_piece != null) UsePiece(null);
+            return;
+        }
+        Quad(texture, source, rect, m, color, sampling, opaque);
+    }
+
+    /// <summary>Ends the batch and starts one clipped to <paramref name="piece"/>, or to the clip again when null.</summary>
+    private void UsePiece(XnaRectangle? piece)
+    {
+        _piece = piece;
+        _batch.End();
+        Begin(piece ?? (_clips.Count > 0 ? _clips.Peek() : null), _blend, _sampler);
     }
 
     public void DrawSprite(Sprite? sprite, in Matrix3x2 world, Rect localRect, Color tint)
     {
+        _drawIndex++;
         var texture = sprite == null ? _white : _textures.Get(sprite.Texture);
         var source = sprite == null ? new XnaRectangle(0, 0, 1, 1) : new XnaRectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         _drawn++;
@@ -216,6 +249,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 
     public void DrawLabel(Label label, in Matrix3x2 world, Rect localRect, Color tint)
     {
+        _drawIndex++;
         var m = world * _worldToPixel;
         var ax = new XnaVector2(m.M11, m.M12);
         var ay = new XnaVector2(m.M21, m.M22);

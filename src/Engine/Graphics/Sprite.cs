@@ -24,6 +24,7 @@ public sealed class Sprite
         }
         Border = border;
         PixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : 1f;
+        texture.Attach(this);
     }
 
     public string Name { get; }
@@ -55,23 +56,37 @@ public sealed class Sprite
     /// </summary>
     public bool IsMiddleUniform => Look().MiddleUniform;
 
+    /// <summary>
+    /// A rectangle of the region (in its pixels from its top-left corner) whose texels, and the texels
+    /// next to them that filtering may read, are all opaque: drawn at full alpha, without rotation, it
+    /// hides whatever lies under that part, however it is scaled. The widest such band through the
+    /// middle, so a card hides the card it lies on but for the strip above and its rounded corners.
+    /// Null when there is none or it cannot be known, as for <see cref="IsOpaque"/>.
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? OpaqueInterior => Look().Interior;
+
     /// <summary>Size in canvas units when drawn at its native size.</summary>
     public Vector2 NativeSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
     public override string ToString() => Name;
 
-    private (bool Opaque, bool MiddleOpaque, bool MiddleUniform)? _look;
+    private (bool Opaque, bool MiddleOpaque, bool MiddleUniform, (int X, int Y, int Width, int Height)? Interior)? _look;
+    private int _lookVersion;
 
-    private (bool Opaque, bool MiddleOpaque, bool MiddleUniform) Look()
+    /// <summary>Reads what the look needs from the pixels while the texture still holds them (it is about to let them go).</summary>
+    internal void LearnLook() => Look();
+
+    private (bool Opaque, bool MiddleOpaque, bool MiddleUniform, (int X, int Y, int Width, int Height)? Interior) Look()
     {
-        if (_look is { } known) return known;
+        if (_look is { } known && _lookVersion == Texture.Version) return known;
         // Reading pixels the texture has let go would draw them all again.
         if (!Texture.HoldsPixels) return default;
         var (opaque, _) = Scan(Texture, X, Y, Width, Height);
         var (middleOpaque, middleUniform) = Border.IsEmpty
             ? (opaque, false)
             : Scan(Texture, X + Border.Left, Y + Border.Top, Width - Border.Left - Border.Right, Height - Border.Top - Border.Bottom);
-        _look = (opaque, middleOpaque, middleUniform);
+        _look = (opaque, middleOpaque, middleUniform, OpaqueBand.Find(Texture, X, Y, Width, Height));
+        _lookVersion = Texture.Version;
         return _look.Value;
     }
 

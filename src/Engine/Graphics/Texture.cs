@@ -12,6 +12,7 @@ public sealed class Texture
 {
     private readonly Func<byte[]>? _redraw;
     private byte[]? _pixels;
+    private List<Sprite>? _sprites;
 
     public Texture(string name, int width, int height, byte[] pixels)
         : this(name, width, height, pixels, null)
@@ -76,8 +77,17 @@ public sealed class Texture
     /// <summary>Drops the pixels of a texture that can draw them again; one that cannot keeps them.</summary>
     public void ReleasePixels()
     {
-        if (_redraw != null) _pixels = null;
+        if (_redraw == null || _pixels == null) return;
+        // What a sprite reads from the pixels (how opaque it is) can no longer be read once they are gone.
+        if (_sprites != null)
+        {
+            foreach (var sprite in _sprites) sprite.LearnLook();
+        }
+        _pixels = null;
     }
+
+    /// <summary>A sprite over this texture, told before the pixels go.</summary>
+    internal void Attach(Sprite sprite) => (_sprites ??= new List<Sprite>()).Add(sprite);
 
     /// <summary>
     /// Disposes the host's copy (call on the thread that draws). A later draw uploads the texture
