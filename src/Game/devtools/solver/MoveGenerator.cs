@@ -35,7 +35,6 @@ public static class MoveGenerator
         ReadOnlySpan<byte> cells = board.Cells;
         ReadOnlySpan<byte> lengths = board.Lengths;
         ReadOnlySpan<byte> home = board.Home;
-        Span<int> tops = stackalloc int[16];
         // Piles by the rank and colour of their top card, as bit masks at rank x 2 + red: the piles
         // a card may land on are then found without looking at every pile.
         Span<int> byTop = stackalloc int[TOP_SLOTS];
@@ -49,7 +48,6 @@ public static class MoveGenerator
         for (int t = piles - 1; t >= 0; t--)
         {
             int top = board.Top(t);
-            tops[t] = top;
             if (lengths[t] == 0)
             {
                 emptyPiles++;
@@ -76,7 +74,7 @@ public static class MoveGenerator
         {
             int length = lengths[s];
             if (length == 0) continue;
-            int top = tops[s];
+            int top = board.Top(s);
             int resting = s == restingPile ? restingCount : 0;
             if (home[top & 3] == top >> 2 && resting != 1) moves[count++] = new SolverMove(SolverMoveKind.PileToFoundation, s, 0, 1);
 
@@ -89,7 +87,7 @@ public static class MoveGenerator
             for (onto &= ~(1 << s); onto != 0; onto &= onto - 1)
             {
                 int t = BitOperations.TrailingZeroCount(onto);
-                int n = (tops[t] >> 2) - (top >> 2);
+                int n = (board.Top(t) >> 2) - (top >> 2);
                 if (n != resting) moves[count++] = new SolverMove(SolverMoveKind.PileToPile, s, t, n);
             }
 
