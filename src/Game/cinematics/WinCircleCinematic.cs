@@ -60,8 +60,7 @@ public sealed class WinCircleCinematic : Component
 
         LogoTrans = PopupWidgets.Rect(root, "Logo", LOGO_SIZE);
         // A dark disc keeps the logo readable over the bright win effect.
-        float disc = FIRST_RADIUS * 2f - 60f;
-        var backdrop = PopupWidgets.Picture(PopupWidgets.Rect(LogoTrans, "Disc", new Vector2(disc)), Color.White, "PopupDark", disc / 2f);
+        var backdrop = PopupWidgets.Picture(PopupWidgets.Rect(LogoTrans, "Disc", new Vector2(DISC)), Color.White, DISC_PANEL, DISC / 2f);
         backdrop.Color = backdrop.Sprite == null ? Color.Clear : new Color(1f, 1f, 1f, 0.9f);
         backdrop.RaycastTarget = false;
         var logo = PopupWidgets.Rect(LogoTrans, "Picture", LogoTrans.SizeDelta).AddComponent<Image>();
@@ -81,7 +80,14 @@ public sealed class WinCircleCinematic : Component
     /// What the rig draws as it is built: its logo (the rings and the glow are drawn only when a
     /// win first shows them).
     /// </summary>
-    public static IReadOnlyList<PictureRequest> Pictures() => new[] { PopupArt.Instance.Request(LOGO_PICTURE, LOGO_SIZE.X, LOGO_SIZE.Y) };
+    public static IReadOnlyList<PictureRequest> Pictures() => new[]
+    {
+        PopupArt.Instance.Request(LOGO_PICTURE, LOGO_SIZE.X, LOGO_SIZE.Y),
+        PopupArt.Instance.Request("Panel/" + DISC_PANEL, DISC / 2f, DISC / 2f),
+    };
+
+    private const float DISC = FIRST_RADIUS * 2f - 60f;
+    private const string DISC_PANEL = "PopupDark";
 
     private static Image Ring(RectNode rect, int ring)
     {

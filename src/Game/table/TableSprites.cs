@@ -62,11 +62,17 @@ public sealed class TableSprites
         var art = PopupArt.Instance;
         var card = TableEnv.CardSizeOfNewTable(GamePlayUI.RoomForBannerOnOpening(tutorial));
         var canvas = Scene.Instance.CanvasSize;
+        // The places' outlines are drawn as the table is built, before the banner takes its room.
+        var pile = TableEnv.PileSize;
+        var cell = TableEnv.FreeCellSize;
         return new[]
         {
             art.Request(FaceName(0), card.X, card.Y),
             art.Request(BackgroundName(Model.IdBgSelected), canvas.X, canvas.Y),
             art.Request(BackName, card.X, card.Y),
+            art.Request(TableTemplates.PILE_OUTLINE, pile.X, pile.Y),
+            art.Request(TableTemplates.FREE_CELL_OUTLINE, cell.X, cell.Y),
+            art.Request(TableTemplates.FOUNDATION_OUTLINE, cell.X, cell.Y),
         };
     }
 

@@ -16,6 +16,11 @@ public static class TableTemplates
     public static readonly Color HINT_TINT = new(1f, 0.93f, 0.45f, 1f);
     public static readonly Color LABEL_TINT = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>The outline pictures of the empty places.</summary>
+    public const string PILE_OUTLINE = "Slot/Pile";
+    public const string FREE_CELL_OUTLINE = "Slot/FreeCell";
+    public const string FOUNDATION_OUTLINE = "Slot/Foundation";
+
     private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
 
     public static RectNode Card()
@@ -41,7 +46,7 @@ public static class TableTemplates
         var size = TableEnv.PileSize;
         var node = new RectNode("Pile") { SizeDelta = size };
         var outline = node.AddComponent<Image>();
-        outline.Sprite = TableSprites.Instance.Named("Slot/Pile", size.X, size.Y);
+        outline.Sprite = TableSprites.Instance.Named(PILE_OUTLINE, size.X, size.Y);
         outline.Color = outline.Sprite == null ? PLACE_TINT : Color.White;
         outline.RaycastTarget = false;
         var hint = Overlay(node, "Hint", HINT_TINT.WithAlpha(0f));
@@ -71,7 +76,7 @@ public static class TableTemplates
         var size = TableEnv.FreeCellSize;
         var node = new RectNode("Slot_" + index) { SizeDelta = size };
         var outline = node.AddComponent<Image>();
-        outline.Sprite = TableSprites.Instance.Named("Slot/FreeCell", size.X, size.Y);
+        outline.Sprite = TableSprites.Instance.Named(FREE_CELL_OUTLINE, size.X, size.Y);
         outline.Color = outline.Sprite == null ? PLACE_TINT : Color.White;
         outline.RaycastTarget = false;
         node.Layer = LayerMask.NameToLayer(CardView.LAYER_CARD);
@@ -92,7 +97,7 @@ public static class TableTemplates
         var size = TableEnv.FreeCellSize;
         var node = new RectNode("Foundation_" + index) { SizeDelta = size };
         var outline = node.AddComponent<Image>();
-        outline.Sprite = TableSprites.Instance.Named("Slot/Foundation", size.X, size.Y);
+        outline.Sprite = TableSprites.Instance.Named(FOUNDATION_OUTLINE, size.X, size.Y);
         outline.Color = outline.Sprite == null ? PLACE_TINT : Color.White;
         outline.RaycastTarget = false;
         node.Layer = LayerMask.NameToLayer(CardView.LAYER_CARD);
