@@ -1,3 +1,4 @@
+using FreeCell.BootTests.Fixtures;
 using FreeCell.Engine.Graphics;
 using FreeCell.Engine.Hosting;
 using FreeCell.Engine.Nodes;
@@ -50,19 +51,4 @@ public sealed class BootArtReleaseTests : IDisposable
     }
 
     private static void Show(RectNode node, Sprite sprite) => node.AddComponent<Image>().Sprite = sprite;
-
-    // Stands in for the window's GPU texture, which a headless host does not make.
-    private sealed class GpuCopy : IDisposable
-    {
-        public bool Disposed { get; private set; }
-
-        public static GpuCopy On(Texture texture)
-        {
-            var copy = new GpuCopy();
-            texture.HostTexture = copy;
-            return copy;
-        }
-
-        public void Dispose() => Disposed = true;
-    }
 }

@@ -1,3 +1,4 @@
+using FreeCell.BootTests.Fixtures;
 using FreeCell.Content;
 using FreeCell.Content.Sound;
 using FreeCell.Engine.Graphics;
@@ -73,20 +74,5 @@ public sealed class EarlierSizeArtReleaseTests : IDisposable
         var image = _host.Canvas.Add(new RectNode(name)).AddComponent<Image>();
         image.Sprite = sprite;
         return image;
-    }
-
-    // Stands in for the window's GPU texture, which a headless host does not make.
-    private sealed class GpuCopy : IDisposable
-    {
-        public bool Disposed { get; private set; }
-
-        public static GpuCopy On(Texture texture)
-        {
-            var copy = new GpuCopy();
-            texture.HostTexture = copy;
-            return copy;
-        }
-
-        public void Dispose() => Disposed = true;
     }
 }
