@@ -70,9 +70,7 @@ public sealed class PopupGoal : OrientedPopup
         var room = Room;
         if (room.X <= 0f || room.Y <= 0f) return true;
         float fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
-        var screen = Engine.Platform.Screen.Instance;
-        float pixelsPerUnit = Math.Min(screen.Width, screen.Height) / Scene.CANVAS_SHORT_SIDE;
-        return GoalLayout.SMALLEST_TEXT * fit * pixelsPerUnit >= ReadableSize.MIN_TEXT_PIXELS;
+        return GoalLayout.SMALLEST_TEXT * fit * ContentSpriteResources.PixelsPerUnit >= ReadableSize.MIN_TEXT_PIXELS;
     }
 
     public override void OnCustomUpdate()
