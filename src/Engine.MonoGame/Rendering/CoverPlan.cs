@@ -28,16 +28,24 @@ internal sealed class CoverPlan : IRenderSink
     private readonly Stack<XnaRectangle> _clips = new();
     private readonly XnaRectangle[] _work = new XnaRectangle[MAX_PIECES * 4];
     private readonly XnaRectangle[] _next = new XnaRectangle[MAX_PIECES * 4];
+    private int[] _slotOf = Array.Empty<int>();
+    private DrawRange _range = null!;
     private Matrix3x2 _worldToPixel;
     private XnaRectangle _target;
     private int _from;
 
     /// <summary>
     /// Plans the draws <paramref name="from"/> to <paramref name="to"/> of the tree under
-    /// <paramref name="root"/>, drawn through <paramref name="worldToPixel"/> into a target of that size.
+    /// <paramref name="root"/> (only those <paramref name="marks"/> marks <paramref name="marked"/>, when given),
+    /// drawn through <paramref name="worldToPixel"/> into a target of that size.
     /// </summary>
-    public void Plan(Nodes.Node root, DrawRange range, int from, int to, Matrix3x2 worldToPixel, int width, int height)
+    public void Plan(Nodes.Node root, DrawRange range, int from, int to, Matrix3x2 worldToPixel, int width, int height,
+        IReadOnlyList<bool>? marks = null, bool marked = true)
     {
+        int span = Math.Max(0, to - from + 1);
+        if (_slotOf.Length < span) _slotOf = new int[span];
+        Array.Fill(_slotOf, -1, 0, span);
+        _range = range;
         _bounds.Clear();
         _covers.Clear();
         _pieceStart.Clear();
@@ -47,7 +55,7 @@ internal sealed class CoverPlan : IRenderSink
         _worldToPixel = worldToPixel;
         _target = new XnaRectangle(0, 0, width, height);
         _from = from;
-        range.Walk(root, this, from, to);
+        range.Walk(root, this, from, to, marks, marked);
         for (int i = 0; i < _bounds.Count; i++) Cut(i);
     }
 
@@ -57,8 +65,10 @@ internal sealed class CoverPlan : IRenderSink
     /// </summary>
     public bool TryPieces(int index, out ReadOnlySpan<XnaRectangle> pieces)
     {
-        int k = index - _from;
+        int at = index - _from;
         pieces = default;
+        if (at < 0 || at >= _slotOf.Length) return false;
+        int k = _slotOf[at];
         if (k < 0 || k >= _pieceCount.Count || _pieceCount[k] < 0) return false;
         pieces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pieces).Slice(_pieceStart[k], _pieceCount[k]);
         return true;
@@ -104,6 +114,8 @@ internal sealed class CoverPlan : IRenderSink
 
     private void Add(XnaRectangle bounds, XnaRectangle cover)
     {
+        int at = _range.Index - _from;
+        if (at >= 0 && at < _slotOf.Length) _slotOf[at] = _bounds.Count;
         _bounds.Add(bounds);
         _covers.Add(cover);
     }

@@ -39,6 +39,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     private readonly DrawSurvey _survey = new();
     private readonly DrawRange _range = new();
     private readonly CoverPlan _cover = new();
+    private readonly StillTail _tail;
     private readonly UnderlayCache _underlay;
 
     /// <summary>Whether the still part of a frame is kept in one picture (off: every frame is drawn whole).</summary>
@@ -53,7 +54,6 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
     private int _drawn;
     private int _culled;
     private int _cut;
-    private int _drawIndex;
     private XnaRectangle? _piece;
 
     public SpriteBatchRenderer(GraphicsDevice device, TextRenderer text)
@@ -63,6 +63,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         _textures = new TextureCache(device);
         _underlay = new UnderlayCache(device, FramebufferCopy.TryCreate());
         _text = text;
+        _tail = new StillTail(text);
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
     }
@@ -95,15 +96,32 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         int first = Math.Max(0, _survey.LastOpaqueCover);
         int under = KeepsStillPart ? Underlay(first, last) : -1;
         var plan = UnderlayCache.Plan.DrawDirectly;
-        if (under >= 0) plan = _underlay.Decide(_survey.FingerprintThrough(under), under, width, height);
-        else _underlay.Release();
+        IReadOnlyList<bool>? moved = null;
+        ulong fingerprint = 0;
+        if (under >= 0)
+        {
+            fingerprint = _survey.FingerprintThrough(under);
+            // Under the cards, the still pictures after them that nothing live reaches join the kept part.
+            if (under == _survey.FirstLive - 1)
+            {
+                fingerprint = _tail.Plan(scene.Canvas, _range, _survey, under + 1, last, _worldToPixel, width, height, fingerprint);
+                if (_tail.Count > 0) moved = _tail.Marks;
+            }
+            plan = _underlay.Decide(fingerprint, under, width, height);
+        }
+        else
+        {
+            _underlay.Release();
+        }
+        int kept = under + 1 + (moved == null ? 0 : _tail.Count);
 
         if (plan == UnderlayCache.Plan.Build && _underlay.CopiesTarget)
         {
             _device.SetRenderTarget(output);
             DrawRange(scene, clear, first, under);
-            _underlay.KeepFrom(output, _survey.FingerprintThrough(under), under, width, height);
-            DrawRange(scene, null, under + 1, last);
+            if (moved != null) DrawRange(scene, null, under + 1, last, moved, marked: true);
+            _underlay.KeepFrom(output, fingerprint, under, width, height);
+            DrawRange(scene, null, under + 1, last, moved, marked: false);
             LastFrame = new DrawCounts(_drawn, _culled, first, UnderlayKept: false, Cut: _cut);
             return;
         }
@@ -111,7 +129,8 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         {
             _device.SetRenderTarget(_underlay.BeginBuild(width, height));
             DrawRange(scene, clear, first, under);
-            _underlay.Built(_survey.FingerprintThrough(under), under);
+            if (moved != null) DrawRange(scene, null, under + 1, last, moved, marked: true);
+            _underlay.Built(fingerprint, under);
             plan = UnderlayCache.Plan.Reuse;
         }
 
@@ -128,8 +147,8 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
                 _batch.Draw(_underlay.Target!, new XnaRectangle(0, 0, width, height), XnaColor.White);
                 _batch.End();
             }
-            DrawRange(scene, null, under + 1, last);
-            LastFrame = new DrawCounts(_drawn, _culled, under + 1, UnderlayKept: true, _underlay.InWindowOrder, _cut);
+            DrawRange(scene, null, under + 1, last, moved, marked: false);
+            LastFrame = new DrawCounts(_drawn, _culled, kept, UnderlayKept: true, _underlay.InWindowOrder, _cut);
         }
         else
         {
@@ -156,14 +175,14 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
         _white.Dispose();
     }
 
-    private void DrawRange(Scene scene, XnaColor? clear, int from, int to)
+    /// <summary>Draws <paramref name="from"/> to <paramref name="to"/>; with <paramref name="marks"/>, only those marked <paramref name="marked"/>.</summary>
+    private void DrawRange(Scene scene, XnaColor? clear, int from, int to, IReadOnlyList<bool>? marks = null, bool marked = true)
     {
-        _cover.Plan(scene.Canvas, _range, from, to, _worldToPixel, _width, _height);
+        _cover.Plan(scene.Canvas, _range, from, to, _worldToPixel, _width, _height, marks, marked);
         _clips.Clear();
         if (clear is { } color) _device.Clear(color);
         Begin(null, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        _drawIndex = from;
-        _range.Walk(scene.Canvas, this, from, to);
+        _range.Walk(scene.Canvas, this, from, to, marks, marked);
         _batch.End();
     }
 
@@ -186,7 +205,7 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 
     public void DrawImage(Image image, in Matrix3x2 world, Rect localRect, Color tint)
     {
-        int index = _drawIndex++;
+        int index = _range.Index;
         var m = world * _worldToPixel;
         var color = Premultiply(tint);
         var sprite = image.Sprite;
@@ -240,7 +259,6 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 
     public void DrawSprite(Sprite? sprite, in Matrix3x2 world, Rect localRect, Color tint)
     {
-        _drawIndex++;
         var texture = sprite == null ? _white : _textures.Get(sprite.Texture);
         var source = sprite == null ? new XnaRectangle(0, 0, 1, 1) : new XnaRectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         _drawn++;
@@ -249,7 +267,6 @@ public sealed class SpriteBatchRenderer : IRenderSink, IDisposable
 
     public void DrawLabel(Label label, in Matrix3x2 world, Rect localRect, Color tint)
     {
-        _drawIndex++;
         var m = world * _worldToPixel;
         var ax = new XnaVector2(m.M11, m.M12);
         var ay = new XnaVector2(m.M21, m.M22);

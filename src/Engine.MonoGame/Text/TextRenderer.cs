@@ -86,6 +86,27 @@ public sealed class TextRenderer
         }
     }
 
+    /// <summary>
+    /// Where <see cref="Draw"/> puts the lines of <paramref name="label"/> in its box (pixels from the box's
+    /// top-left corner along its axes), and the pixel size of the font, which bounds how far a glyph reaches past its line.
+    /// </summary>
+    public (float Left, float Top, float Right, float Bottom, int PixelSize) Extent(Label label, float boxWidth, float boxHeight, float pixelsPerUnit)
+    {
+        int pixelSize = Math.Max(MIN_PIXEL_SIZE, (int)MathF.Round(label.FontSize * pixelsPerUnit));
+        var layout = GetLayout(label, pixelSize, boxWidth, boxHeight);
+        float top = (boxHeight - layout.Height) * label.Alignment.VerticalFromTop();
+        float hAlign = label.Alignment.Horizontal();
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var line in layout.Lines)
+        {
+            float x = (boxWidth - line.Width) * hAlign;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + line.Width);
+        }
+        if (left > right) left = right = 0f;
+        return (left, top, right, top + layout.Height, layout.FinalPixelSize);
+    }
+
     private TextLayout GetLayout(Label label, int pixelSize, float maxWidth, float maxHeight)
     {
         var layout = _layouts.GetOrCreateValue(label);

@@ -19,6 +19,11 @@ public sealed class DrawSurvey : IRenderSink
     private const ulong FNV_PRIME = 1099511628211UL;
 
     private readonly List<ulong> _fingerprints = new();
+    private readonly List<ulong> _own = new();
+    private readonly List<bool> _live = new();
+    private readonly Stack<ulong> _clipHashes = new();
+    private ulong _clipHash;
+    private ulong _drawHash;
     private Rect _screen;
     private int _clipDepth;
     private ulong _hash;
@@ -39,6 +44,11 @@ public sealed class DrawSurvey : IRenderSink
     public void Survey(Nodes.Node root, Rect screen)
     {
         _fingerprints.Clear();
+        _own.Clear();
+        _live.Clear();
+        _clipHashes.Clear();
+        _clipHash = FNV_OFFSET;
+        _drawHash = FNV_OFFSET;
         _screen = screen;
         _clipDepth = 0;
         _hash = FNV_OFFSET;
@@ -50,6 +60,12 @@ public sealed class DrawSurvey : IRenderSink
 
     /// <summary>A fingerprint of draw 0 to <paramref name="index"/> (with the clips between them).</summary>
     public ulong FingerprintThrough(int index) => _fingerprints[index];
+
+    /// <summary>A fingerprint of draw <paramref name="index"/> alone, with the clips it is drawn in.</summary>
+    public ulong OwnFingerprint(int index) => _own[index];
+
+    /// <summary>Whether draw <paramref name="index"/> lies inside a <see cref="LiveLayer"/>.</summary>
+    public bool IsLive(int index) => _live[index];
 
     public void DrawImage(Image image, in Matrix3x2 world, Rect localRect, Color tint)
     {
@@ -95,12 +111,18 @@ public sealed class DrawSurvey : IRenderSink
         Mix(worldBounds.Width);
         Mix(worldBounds.Height);
         _clipDepth++;
+        _clipHashes.Push(_clipHash);
+        _clipHash = Mixed(Mixed(Mixed(Mixed(_clipHash, BitConverter.SingleToUInt32Bits(worldBounds.X)), BitConverter.SingleToUInt32Bits(worldBounds.Y)),
+            BitConverter.SingleToUInt32Bits(worldBounds.Width)), BitConverter.SingleToUInt32Bits(worldBounds.Height));
+        _drawHash = _clipHash;
     }
 
     public void PopClip()
     {
         Mix(0x5);
         if (_clipDepth > 0) _clipDepth--;
+        if (_clipHashes.Count > 0) _clipHash = _clipHashes.Pop();
+        _drawHash = _clipHash;
     }
 
     private void Add(bool covers, bool opaque, Nodes.Node? node)
@@ -109,9 +131,13 @@ public sealed class DrawSurvey : IRenderSink
         covers &= _clipDepth == 0;
         int index = _fingerprints.Count;
         _fingerprints.Add(_hash);
+        _own.Add(_drawHash);
+        _drawHash = _clipHash;
         if (covers) LastCover = index;
         if (covers && opaque) LastOpaqueCover = index;
-        if (FirstLive < 0 && node?.GetComponentInParent<LiveLayer>() is { IsActiveAndEnabled: true }) FirstLive = index;
+        bool live = node?.GetComponentInParent<LiveLayer>() is { IsActiveAndEnabled: true };
+        _live.Add(live);
+        if (FirstLive < 0 && live) FirstLive = index;
     }
 
     /// <summary>Whether an unturned rectangle covers the whole screen.</summary>
@@ -137,5 +163,11 @@ public sealed class DrawSurvey : IRenderSink
 
     private void Mix(float value) => Mix(BitConverter.SingleToUInt32Bits(value));
 
-    private void Mix(ulong value) => _hash = (_hash ^ value) * FNV_PRIME;
+    private void Mix(ulong value)
+    {
+        _hash = Mixed(_hash, value);
+        _drawHash = Mixed(_drawHash, value);
+    }
+
+    private static ulong Mixed(ulong hash, ulong value) => (hash ^ value) * FNV_PRIME;
 }
