@@ -13,12 +13,7 @@ public sealed class AppProcess : IDisposable
     /// <param name="environment">Extra environment variables for the app.</param>
     public AppProcess(string? display, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo(FreecellBuild.Executable)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = StartInfo();
         if (display != null) info.Environment["DISPLAY"] = display;
         else info.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
@@ -28,6 +23,42 @@ public sealed class AppProcess : IDisposable
         _process.ErrorDataReceived += (_, e) => Add(e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
+    }
+
+    // The ending signals the game closes on: SIGHUP, SIGINT, SIGTERM.
+    private const ulong ENDING_SIGNALS = 1UL << (1 - 1) | 1UL << (2 - 1) | 1UL << (15 - 1);
+
+    /// <summary>
+    /// Starts the game as a desktop session does, with the ending signals at their default: a test
+    /// run under nohup, or as a background job of a script, ignores SIGHUP or SIGINT, and a child
+    /// inherits that, so the game would never see them. The wrapper resets them and then becomes the game.
+    /// </summary>
+    private static ProcessStartInfo StartInfo()
+    {
+        bool wrap = (IgnoredSignals() & ENDING_SIGNALS) != 0 && File.Exists(ENV);
+        var info = new ProcessStartInfo(wrap ? ENV : FreecellBuild.Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrap)
+        {
+            info.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            info.ArgumentList.Add(FreecellBuild.Executable);
+        }
+        return info;
+    }
+
+    private const string ENV = "/usr/bin/env";
+
+    /// <summary>The signals this process ignores, as the kernel's bit mask (bit n - 1 for signal n); 0 where it cannot be read.</summary>
+    private static ulong IgnoredSignals()
+    {
+        const string STATUS = "/proc/self/status";
+        if (!File.Exists(STATUS)) return 0;
+        var line = File.ReadLines(STATUS).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && ulong.TryParse(line.AsSpan("SigIgn:".Length).Trim(), System.Globalization.NumberStyles.HexNumber, null, out ulong mask) ? mask : 0;
     }
 
     /// <summary>freecell on the virtual screen with its data folder and the other arguments.</summary>
