@@ -1,8 +1,5 @@
-using FreeCell.Engine.Effects;
-using FreeCell.Engine.Graphics;
 using FreeCell.Engine.Nodes;
 using FreeCell.Engine.Platform;
-using FreeCell.Engine.Ui;
 
 namespace FreeCell.Frame;
 
@@ -18,26 +15,10 @@ public static class BootArtRelease
     public static int Release(Node bootScreen, Node root)
     {
         var onlyBoot = EarlierSizeArtRelease.TexturesHeld(bootScreen);
-        onlyBoot.ExceptWith(TexturesHeldOutside(root, bootScreen));
+        onlyBoot.ExceptWith(EarlierSizeArtRelease.TexturesHeld(root, leftOut: bootScreen));
         foreach (var texture in onlyBoot) texture.ReleaseHostCopy();
         NativeHeap.ReturnFreeMemory();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return onlyBoot.Count;
     }
-
-    private static HashSet<Texture> TexturesHeldOutside(Node root, Node excluded)
-    {
-        var held = new HashSet<Texture>();
-        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            if (image.Sprite != null && !IsWithin(image.Node, excluded)) held.Add(image.Sprite.Texture);
-        }
-        foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-        {
-            if (particles.Sprite != null && !IsWithin(particles.Node, excluded)) held.Add(particles.Sprite.Texture);
-        }
-        return held;
-    }
-
-    private static bool IsWithin(Node node, Node ancestor) => node == ancestor || node.IsChildOf(ancestor);
 }

@@ -48,18 +48,21 @@ public sealed class EarlierSizeArtRelease
         if (LastReleased > 0) NativeHeap.ReturnFreeMemory();
     }
 
-    /// <summary>Every texture a node under <paramref name="root"/> draws with, active or not.</summary>
-    public static HashSet<Texture> TexturesHeld(Node root)
+    /// <summary>Every texture a node under <paramref name="root"/> draws with, active or not, except under <paramref name="leftOut"/>.</summary>
+    public static HashSet<Texture> TexturesHeld(Node root, Node? leftOut = null)
     {
         var held = new HashSet<Texture>();
         foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
         {
-            if (image.Sprite != null) held.Add(image.Sprite.Texture);
+            if (image.Sprite != null && !IsWithin(image.Node, leftOut)) held.Add(image.Sprite.Texture);
         }
         foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
-            if (particles.Sprite != null) held.Add(particles.Sprite.Texture);
+            if (particles.Sprite != null && !IsWithin(particles.Node, leftOut)) held.Add(particles.Sprite.Texture);
         }
         return held;
     }
+
+    private static bool IsWithin(Node node, Node? ancestor) =>
+        ancestor != null && (node == ancestor || node.IsChildOf(ancestor));
 }
