@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace FreeCell.Engine.MonoGame.Rendering;
@@ -36,18 +35,8 @@ internal sealed unsafe class BgraStorage
     public static BgraStorage? TryCreate()
     {
         if (GL_NAME?.FieldType != typeof(int)) return null;
-        try
-        {
-            var bindTexture = SDL_GL_GetProcAddress("glBindTexture");
-            var texImage2D = SDL_GL_GetProcAddress("glTexImage2D");
-            var getIntegerv = SDL_GL_GetProcAddress("glGetIntegerv");
-            if (bindTexture == IntPtr.Zero || texImage2D == IntPtr.Zero || getIntegerv == IntPtr.Zero) return null;
-            return new BgraStorage(bindTexture, texImage2D, getIntegerv);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var gl = GlEntryPoints.TryFind("glBindTexture", "glTexImage2D", "glGetIntegerv");
+        return gl == null ? null : new BgraStorage(gl[0], gl[1], gl[2]);
     }
 
     /// <summary>
@@ -65,7 +54,4 @@ internal sealed unsafe class BgraStorage
         _bindTexture(TEXTURE_2D, bound);
         return true;
     }
-
-    [DllImport("libSDL2-2.0.so.0", CallingConvention = CallingConvention.Cdecl)]
-    private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string proc);
 }

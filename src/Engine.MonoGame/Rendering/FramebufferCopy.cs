@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace FreeCell.Engine.MonoGame.Rendering;
 
 /// <summary>
@@ -36,24 +34,8 @@ internal sealed unsafe class FramebufferCopy
     /// <summary>The copy, or null when the GL in use has no framebuffer blit (the caller draws a quad instead).</summary>
     public static FramebufferCopy? TryCreate()
     {
-        try
-        {
-            var bind = SDL_GL_GetProcAddress("glBindFramebuffer");
-            var blit = SDL_GL_GetProcAddress("glBlitFramebuffer");
-            var get = SDL_GL_GetProcAddress("glGetIntegerv");
-            var isEnabled = SDL_GL_GetProcAddress("glIsEnabled");
-            var enable = SDL_GL_GetProcAddress("glEnable");
-            var disable = SDL_GL_GetProcAddress("glDisable");
-            if (bind == IntPtr.Zero || blit == IntPtr.Zero || get == IntPtr.Zero || isEnabled == IntPtr.Zero || enable == IntPtr.Zero || disable == IntPtr.Zero)
-            {
-                return null;
-            }
-            return new FramebufferCopy(bind, blit, get, isEnabled, enable, disable);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var gl = GlEntryPoints.TryFind("glBindFramebuffer", "glBlitFramebuffer", "glGetIntegerv", "glIsEnabled", "glEnable", "glDisable");
+        return gl == null ? null : new FramebufferCopy(gl[0], gl[1], gl[2], gl[3], gl[4], gl[5]);
     }
 
     /// <summary>The framebuffer drawn into now (call while the render target to copy later is bound).</summary>
@@ -79,7 +61,4 @@ internal sealed unsafe class FramebufferCopy
         _bindFramebuffer(READ_FRAMEBUFFER, target);
         if (scissor) _enable(SCISSOR_TEST);
     }
-
-    [DllImport("libSDL2-2.0.so.0", CallingConvention = CallingConvention.Cdecl)]
-    private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string proc);
 }
