@@ -83,7 +83,7 @@ internal sealed class CoverPlan : IRenderSink
             return;
         }
         var clip = _clips.Count > 0 ? _clips.Peek() : _target;
-        var bounds = XnaRectangle.Intersect(Outer(box), clip);
+        var bounds = XnaRectangle.Intersect(PixelBox.Outer(box.Min, box.Max), clip);
         var cover = XnaRectangle.Empty;
         if (tint.A >= 1f && sprite.OpaqueInterior is { } band)
         {
@@ -100,10 +100,7 @@ internal sealed class CoverPlan : IRenderSink
 
     public void PushClip(Rect worldBounds)
     {
-        var a = Vector2.Transform(worldBounds.Min, _worldToPixel);
-        var b = Vector2.Transform(worldBounds.Max, _worldToPixel);
-        var clip = Outer(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
-        clip = XnaRectangle.Intersect(clip, _clips.Count > 0 ? _clips.Peek() : _target);
+        var clip = XnaRectangle.Intersect(PixelBox.OfClip(worldBounds, _worldToPixel), _clips.Count > 0 ? _clips.Peek() : _target);
         _clips.Push(clip);
     }
 
@@ -178,13 +175,6 @@ internal sealed class CoverPlan : IRenderSink
         var bottomRight = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
         box = Rect.FromMinMax(topLeft, bottomRight);
         return box.Width > 0f && box.Height > 0f;
-    }
-
-    /// <summary>Every pixel the box touches.</summary>
-    private static XnaRectangle Outer(Rect box)
-    {
-        int left = (int)MathF.Floor(box.X), top = (int)MathF.Floor(box.Y);
-        return new XnaRectangle(left, top, (int)MathF.Ceiling(box.XMax) - left, (int)MathF.Ceiling(box.YMax) - top);
     }
 
     /// <summary>The pixels whose centres lie inside the box.</summary>

@@ -105,15 +105,12 @@ internal sealed class StillTail : IRenderSink
         var q = topLeft + right * r + down * t;
         var u = topLeft + right * l + down * b;
         var v = topLeft + right * r + down * b;
-        Add(Outer(Vector2.Min(Vector2.Min(p, q), Vector2.Min(u, v)), Vector2.Max(Vector2.Max(p, q), Vector2.Max(u, v)), 1f), image: false, label);
+        Add(PixelBox.Outer(Vector2.Min(Vector2.Min(p, q), Vector2.Min(u, v)), Vector2.Max(Vector2.Max(p, q), Vector2.Max(u, v)), 1f), image: false, label);
     }
 
     public void PushClip(Rect worldBounds)
     {
-        var a = Vector2.Transform(worldBounds.Min, _worldToPixel);
-        var b = Vector2.Transform(worldBounds.Max, _worldToPixel);
-        var clip = Outer(Vector2.Min(a, b), Vector2.Max(a, b), 0f);
-        _clips.Push(XnaRectangle.Intersect(clip, _clips.Count > 0 ? _clips.Peek() : _target));
+        _clips.Push(XnaRectangle.Intersect(PixelBox.OfClip(worldBounds, _worldToPixel), _clips.Count > 0 ? _clips.Peek() : _target));
     }
 
     public void PopClip()
@@ -143,19 +140,5 @@ internal sealed class StillTail : IRenderSink
     }
 
     /// <summary>The pixels the rectangle can touch, grown by <paramref name="margin"/> on every side.</summary>
-    private XnaRectangle Box(in Matrix3x2 world, Rect local, float margin)
-    {
-        var m = world * _worldToPixel;
-        var a = Vector2.Transform(local.Min, m);
-        var b = Vector2.Transform(local.Max, m);
-        var c = Vector2.Transform(new Vector2(local.X, local.YMax), m);
-        var d = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
-        return Outer(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)), margin);
-    }
-
-    private static XnaRectangle Outer(Vector2 min, Vector2 max, float margin)
-    {
-        int left = (int)MathF.Floor(min.X - margin), top = (int)MathF.Floor(min.Y - margin);
-        return new XnaRectangle(left, top, (int)MathF.Ceiling(max.X + margin) - left, (int)MathF.Ceiling(max.Y + margin) - top);
-    }
+    private XnaRectangle Box(in Matrix3x2 world, Rect local, float margin) => PixelBox.OfQuad(local, world * _worldToPixel, margin);
 }
