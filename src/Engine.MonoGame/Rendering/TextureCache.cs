@@ -39,7 +39,7 @@ public sealed class TextureCache
         {
             // Pixels about to be dropped are premultiplied where they are; kept ones stay straight.
             var upload = texture.CanRedraw ? pixels : new byte[pixels.Length];
-            Premultiply(pixels, upload);
+            AlphaPremultiply.Apply(pixels, upload);
             gpu.SetData(upload);
         }
         finally
@@ -63,17 +63,5 @@ public sealed class TextureCache
         if (_releasedSinceCollect < COLLECT_AFTER_BYTES) return;
         _releasedSinceCollect = 0;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
-
-    private static void Premultiply(byte[] straight, byte[] target)
-    {
-        for (int i = 0; i < straight.Length; i += 4)
-        {
-            int a = straight[i + 3];
-            target[i] = (byte)((straight[i] * a + 127) / 255);
-            target[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            target[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            target[i + 3] = (byte)a;
-        }
     }
 }
