@@ -13,8 +13,8 @@ public sealed class AlphaPremultiplyTests
         // name, pixel count, how one pixel in 'every' is see-through (0: all opaque, 1: none opaque)
         { "empty", 0, 0 },
         { "one see-through pixel", 1, 1 },
-        { "opaque, shorter than a vector", 7, 0 },
-        { "opaque, one vector and a tail", 9, 0 },
+        { "opaque, shorter than a vector", 3, 0 },
+        { "opaque, vectors and a tail", 9, 0 },
         { "see-through, several vectors", 33, 1 },
         { "opaque with a see-through pixel in each third vector", 200, 23 },
         { "opaque with see-through pixels at vector edges", 64, 8 },

@@ -20,15 +20,15 @@ internal static class AlphaPremultiply
         bool inPlace = ReferenceEquals(straight, target);
         var source = MemoryMarshal.Cast<byte, uint>(straight.AsSpan(0, straight.Length & ~3));
         var output = MemoryMarshal.Cast<byte, uint>(target.AsSpan(0, target.Length & ~3));
-        int width = Vector256<uint>.Count;
-        var alpha = Vector256.Create(ALPHA);
+        int width = Vector128<uint>.Count;
+        var alpha = Vector128.Create(ALPHA);
         int i = 0;
         while (i < source.Length)
         {
             if (i + width <= source.Length)
             {
-                var block = Vector256.Create<uint>(source.Slice(i, width));
-                if (Vector256.EqualsAll(block & alpha, alpha))
+                var block = Vector128.Create<uint>(source.Slice(i, width));
+                if (Vector128.EqualsAll(block & alpha, alpha))
                 {
                     if (!inPlace) block.CopyTo(output.Slice(i, width));
                     i += width;
