@@ -4,34 +4,38 @@ namespace FreeCell.Engine.MonoGame.Tests;
 
 /// <summary>
 /// Premultiplying for upload: every pixel rounds as (level * alpha + 127) / 255 whether it falls in a
-/// run of opaque pixels (copied a vector at a time) or among see-through ones, in place or into a copy.
+/// run of opaque or clear pixels (copied or cleared a vector at a time) or among see-through ones, in
+/// place or into a copy.
 /// </summary>
 public sealed class AlphaPremultiplyTests
 {
-    public static TheoryData<string, int, int> Pictures => new()
+    public static TheoryData<string, int, int, byte> Pictures => new()
     {
-        // name, pixel count, how one pixel in 'every' is see-through (0: all opaque, 1: none opaque)
-        { "empty", 0, 0 },
-        { "one see-through pixel", 1, 1 },
-        { "opaque, shorter than a vector", 3, 0 },
-        { "opaque, vectors and a tail", 9, 0 },
-        { "see-through, several vectors", 33, 1 },
-        { "opaque with a see-through pixel in each third vector", 200, 23 },
-        { "opaque with see-through pixels at vector edges", 64, 8 },
+        // name, pixel count, which pixels are see-through (one in 'every'; 1: all of them, 0: none),
+        // and the alpha of the others (opaque, or fully clear around a shape)
+        { "empty", 0, 0, 255 },
+        { "one see-through pixel", 1, 1, 255 },
+        { "opaque, shorter than a vector", 3, 0, 255 },
+        { "opaque, vectors and a tail", 9, 0, 255 },
+        { "see-through, several vectors", 33, 1, 255 },
+        { "opaque with a see-through pixel in each third vector", 200, 23, 255 },
+        { "opaque with see-through pixels at vector edges", 64, 8, 255 },
+        { "clear with see-through pixels at vector edges", 64, 8, 0 },
+        { "clear with a see-through pixel in each third vector and a tail", 203, 23, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void EveryPixelRoundsLikeTheFormula(string name, int count, int every)
+    public void EveryPixelRoundsLikeTheFormula(string name, int count, int every, byte others)
     {
-        var random = new Random(count * 31 + every);
+        var random = new Random(count * 31 + every + others);
         var straight = new byte[count * 4];
         random.NextBytes(straight);
         for (int p = 0; p < count; p++)
         {
             bool seeThrough = every == 1 || (every > 1 && p % every == every - 1);
-            if (!seeThrough) straight[p * 4 + 3] = 255;
-            else if (straight[p * 4 + 3] == 255) straight[p * 4 + 3] = 254;
+            if (!seeThrough) straight[p * 4 + 3] = others;
+            else if (straight[p * 4 + 3] is 0 or 255) straight[p * 4 + 3] = 128;
         }
         var expected = Reference(straight);
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -5,8 +6,9 @@ namespace FreeCell.Engine.MonoGame.Rendering;
 
 /// <summary>
 /// Straight RGBA bytes to premultiplied ones, rounded to the nearest level. Most of a picture is
-/// usually opaque (a felt, a card's face), and an opaque pixel premultiplies to itself, so runs of
-/// opaque pixels are found a vector at a time and only copied.
+/// usually opaque (a felt, a card's face) or fully clear (around a logo or an icon); such pixels
+/// premultiply to themselves or to zero, so runs of them are found a vector at a time and copied
+/// or cleared, and only the pixels in between are worked out one by one.
 /// </summary>
 internal static class AlphaPremultiply
 {
@@ -20,23 +22,33 @@ internal static class AlphaPremultiply
         bool inPlace = ReferenceEquals(straight, target);
         var source = MemoryMarshal.Cast<byte, uint>(straight.AsSpan(0, straight.Length & ~3));
         var output = MemoryMarshal.Cast<byte, uint>(target.AsSpan(0, target.Length & ~3));
-        int width = Vector128<uint>.Count;
+        ref uint from = ref MemoryMarshal.GetReference(source);
+        ref uint to = ref MemoryMarshal.GetReference(output);
+        nuint count = (nuint)source.Length;
+        nuint width = (nuint)Vector128<uint>.Count;
         var alpha = Vector128.Create(ALPHA);
-        int i = 0;
-        while (i < source.Length)
+        nuint i = 0;
+        while (i < count)
         {
-            if (i + width <= source.Length)
+            if (i + width <= count)
             {
-                var block = Vector128.Create<uint>(source.Slice(i, width));
-                if (Vector128.EqualsAll(block & alpha, alpha))
+                var block = Vector128.LoadUnsafe(ref from, i);
+                var alphas = block & alpha;
+                if (alphas == alpha)
                 {
-                    if (!inPlace) block.CopyTo(output.Slice(i, width));
+                    if (!inPlace) block.StoreUnsafe(ref to, i);
+                    i += width;
+                    continue;
+                }
+                if (alphas == Vector128<uint>.Zero)
+                {
+                    Vector128<uint>.Zero.StoreUnsafe(ref to, i);
                     i += width;
                     continue;
                 }
             }
-            int end = Math.Min(i + width, source.Length);
-            for (; i < end; i++) output[i] = Pixel(source[i]);
+            nuint end = Math.Min(i + width, count);
+            for (; i < end; i++) Unsafe.Add(ref to, i) = Pixel(Unsafe.Add(ref from, i));
         }
     }
 
