@@ -61,7 +61,7 @@ public sealed class WindowHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             // Sprites are drawn in order and never test depth. Without a depth buffer software GL
             // keeps one window-sized buffer less (14 MB at 2560x1440) and lets opaque quads drop the
-            // pixels they hide, which makes frames drawn whole about 40 % cheaper.
+            // pixels they hide, which makes frames drawn whole about a third cheaper.
             PreferredDepthStencilFormat = DepthFormat.None,
         };
         // The loop paces itself (see Pace): MonoGame's fixed step waits in 1 ms naps, ~1000 wake-ups a second.
